@@ -1,0 +1,70 @@
+using Brightwell.Engine.Diagnostics;
+
+namespace Brightwell.Engine;
+
+/// <summary>
+/// One running game: its scene, clock, input, schedulers, services and log sinks. The engine whose frame
+/// is running (or that a test harness made current) is <see cref="Current"/>, per thread.
+/// </summary>
+public sealed class GameEngine
+{
+    [ThreadStatic]
+    private static GameEngine? _current;
+
+    /// <summary>Creates an engine and makes it current on this thread.</summary>
+    public GameEngine(int? seed = null)
+    {
+        Clock = new Clock();
+        Input = new Input.InputState();
+        World = new World();
+        Routines = new RoutineScheduler(this);
+        Invokes = new InvokeScheduler(this);
+        Scenes = new SceneManager(this);
+        Loop = new GameLoop(this);
+        Random = new RandomSource(seed ?? Environment.TickCount);
+        _current = this;
+    }
+
+    /// <summary>The engine of this thread.</summary>
+    public static GameEngine Current => _current ?? throw new InvalidOperationException("No engine is current on this thread.");
+
+    /// <summary>The engine of this thread, or null.</summary>
+    public static GameEngine? CurrentOrNull => _current;
+
+    public Clock Clock { get; }
+
+    public Input.InputState Input { get; }
+
+    public GameLoop Loop { get; }
+
+    public SceneManager Scenes { get; }
+
+    /// <summary>The shared random source of this game.</summary>
+    public RandomSource Random { get; set; }
+
+    /// <summary>The persistent key-value store; in memory until a backend or test sets another.</summary>
+    public Storage.IKeyValueStore Store { get; set; } = new Storage.MemoryKeyValueStore();
+
+    /// <summary>Where every log line goes besides the console.</summary>
+    public List<ILogSink> LogSinks { get; } = new();
+
+    /// <summary>Whether log lines are also written to the process console.</summary>
+    public bool EchoLogToConsole { get; set; } = true;
+
+    /// <summary>The physics stage of the frame, when physics is in use.</summary>
+    public IPhysicsStep? PhysicsStep { get; set; }
+
+    internal World World { get; }
+
+    internal RoutineScheduler Routines { get; }
+
+    internal InvokeScheduler Invokes { get; }
+
+    /// <summary>The root objects of the scene.</summary>
+    public IReadOnlyList<SceneObject> RootObjects => World.Roots;
+
+    /// <summary>Makes this engine current on the calling thread.</summary>
+    public void MakeCurrent() => _current = this;
+
+    internal static void SetCurrent(GameEngine? engine) => _current = engine;
+}

@@ -1,0 +1,177 @@
+using Brightwell.Engine.Diagnostics;
+
+namespace Brightwell.Engine;
+
+/// <summary>
+/// Runs one frame: time, input, physics, start, update, delayed calls, timed sequences, late update,
+/// end of frame (destroyed objects leave, a requested scene load happens). The backend renders after.
+/// </summary>
+public sealed class GameLoop
+{
+    private readonly GameEngine _engine;
+
+    internal GameLoop(GameEngine engine)
+    {
+        _engine = engine;
+    }
+
+    /// <summary>Runs one frame that advances the game by the delta (capped at <see cref="Clock.MaxDelta"/>).</summary>
+    public void RunFrame(float deltaSeconds)
+    {
+        var e = _engine;
+        var previous = GameEngine.CurrentOrNull;
+        GameEngine.SetCurrent(e);
+        try
+        {
+            e.Clock.Advance(deltaSeconds);
+            e.Input.BeginFrame();
+            e.PhysicsStep?.Step(e.Clock.DeltaTime);
+            RunStarts();
+            RunList(e.World.Updates, CallbackKind.Update);
+            e.Invokes.RunDue();
+            e.Routines.ResumeDue();
+            RunList(e.World.LateUpdates, CallbackKind.LateUpdate);
+            e.World.CompactLists();
+            e.World.RemoveDestroyed();
+            e.Scenes.ProcessPendingLoad();
+        }
+        finally
+        {
+            GameEngine.SetCurrent(previous);
+        }
+    }
+
+    /// <summary>Tells every enabled component that the application went to the background or came back.</summary>
+    public void NotifyApplicationPause(bool paused)
+    {
+        var list = _engine.World.Pauses;
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c is null)
+            {
+                continue;
+            }
+
+            try
+            {
+                c.OnApplicationPause(paused);
+            }
+            catch (Exception ex)
+            {
+                ReportException(c, CallbackKind.ApplicationPause, ex);
+            }
+        }
+
+        _engine.World.CompactLists();
+    }
+
+    /// <summary>Logs an exception from a callback with the object, the component and the callback named.</summary>
+    public static void ReportException(Component c, CallbackKind callback, Exception ex) =>
+        ReportException(c, callback.ToString(), ex);
+
+    /// <summary>Logs an exception from a named piece of work of a component.</summary>
+    public static void ReportException(Component? c, string what, Exception ex)
+    {
+        string obj = c is null ? "?" : SafeName(c);
+        string type = c?.GetType().Name ?? "?";
+        Log.Error($"Exception in {what} of {type} on '{obj}': {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+    }
+
+    internal void Call(Component c, CallbackKind kind)
+    {
+        try
+        {
+            switch (kind)
+            {
+                case CallbackKind.Create:
+                    c.OnCreate();
+                    break;
+                case CallbackKind.Enable:
+                    c.OnEnable();
+                    break;
+                case CallbackKind.Disable:
+                    c.OnDisable();
+                    break;
+                case CallbackKind.Destroyed:
+                    c.OnDestroyed();
+                    break;
+                case CallbackKind.Start:
+                    c.OnStart();
+                    break;
+            }
+        }
+        catch (Exception ex)
+        {
+            ReportException(c, kind, ex);
+        }
+    }
+
+    private static string SafeName(Component c)
+    {
+        try
+        {
+            return c.SceneObject.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            return "?";
+        }
+    }
+
+    private void RunStarts()
+    {
+        var queue = _engine.World.StartQueue;
+        int count = queue.Count;
+        if (count == 0)
+        {
+            return;
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            var c = queue[i];
+            c.StartQueued = false;
+            if (c.Started || !c.Effective || c.IsDestroyed)
+            {
+                continue;
+            }
+
+            c.Started = true;
+            Call(c, CallbackKind.Start);
+        }
+
+        // Components enabled during this stage start next frame.
+        queue.RemoveRange(0, count);
+    }
+
+    private static void RunList(CallbackList list, CallbackKind kind)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c is null || !c.Started)
+            {
+                continue;
+            }
+
+            try
+            {
+                if (kind == CallbackKind.Update)
+                {
+                    c.OnUpdate();
+                }
+                else
+                {
+                    c.OnLateUpdate();
+                }
+            }
+            catch (Exception ex)
+            {
+                ReportException(c, kind, ex);
+            }
+        }
+    }
+}

@@ -1,0 +1,135 @@
+using Brightwell.Engine.Diagnostics;
+
+namespace Brightwell.Engine;
+
+/// <summary>Loads scenes by name at the end of the frame and keeps chosen objects across loads.</summary>
+public sealed class SceneManager
+{
+    private readonly GameEngine _engine;
+    private string? _pending;
+
+    internal SceneManager(GameEngine engine)
+    {
+        _engine = engine;
+    }
+
+    public SceneRegistry Registry { get; } = new();
+
+    /// <summary>The name of the scene built last, or null before the first load.</summary>
+    public string? CurrentScene { get; private set; }
+
+    /// <summary>Raised with the scene's name after the new scene's objects are created and enabled.</summary>
+    public event Action<string>? SceneLoaded;
+
+    /// <summary>Asks for a scene load at the end of this frame. An unknown name is logged and nothing happens.</summary>
+    public void Load(string name)
+    {
+        if (!Registry.Contains(name))
+        {
+            Log.Error($"Scene '{name}' is not registered; nothing was loaded.");
+            return;
+        }
+
+        _pending = name;
+    }
+
+    /// <summary>Loads a scene at once; for start-up and tests, outside any frame.</summary>
+    public void LoadNow(string name)
+    {
+        if (!Registry.Contains(name))
+        {
+            Log.Error($"Scene '{name}' is not registered; nothing was loaded.");
+            return;
+        }
+
+        _pending = null;
+        var previous = GameEngine.CurrentOrNull;
+        GameEngine.SetCurrent(_engine);
+        try
+        {
+            Switch(name);
+        }
+        finally
+        {
+            GameEngine.SetCurrent(previous);
+        }
+    }
+
+    /// <summary>Keeps a root object (and its subtree) alive across scene loads.</summary>
+    public void KeepAcrossLoads(SceneObject obj)
+    {
+        if (obj.Parent is not null)
+        {
+            Log.Warning($"'{obj.Name}' is not a root object and cannot be kept across scene loads.");
+            return;
+        }
+
+        obj.KeptAcrossLoads = true;
+    }
+
+    internal void ProcessPendingLoad()
+    {
+        if (_pending is null)
+        {
+            return;
+        }
+
+        string name = _pending;
+        _pending = null;
+        Switch(name);
+    }
+
+    private void Switch(string name)
+    {
+        if (!Registry.TryGet(name, out var build))
+        {
+            Log.Error($"Scene '{name}' is not registered; nothing was loaded.");
+            return;
+        }
+
+        var roots = _engine.World.Roots;
+        var doomed = new List<SceneObject>();
+        for (int i = 0; i < roots.Count; i++)
+        {
+            if (!roots[i].KeptAcrossLoads)
+            {
+                doomed.Add(roots[i]);
+            }
+        }
+
+        foreach (var obj in doomed)
+        {
+            Objects.Destroy(obj);
+        }
+
+        _engine.World.CompactLists();
+        _engine.World.RemoveDestroyed();
+        CurrentScene = name;
+        try
+        {
+            build();
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Building scene '{name}' failed: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+        }
+
+        var handlers = SceneLoaded;
+        if (handlers is null)
+        {
+            return;
+        }
+
+        foreach (var d in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<string>)d)(name);
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"A scene-loaded handler failed: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+            }
+        }
+    }
+}
