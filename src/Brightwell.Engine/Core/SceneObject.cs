@@ -363,12 +363,15 @@ public sealed class SceneObject
 
     private void Attach(Component c)
     {
+        c.Attach(this);
         if (IsDestroyed)
         {
-            throw new InvalidOperationException($"Cannot add {c.GetType().Name} to destroyed object '{Name}'.");
+            // A scene builder may keep adding to an object that destroyed itself (a duplicate singleton):
+            // the component is born destroyed and never runs.
+            c.DestroyFromObject();
+            return;
         }
 
-        c.Attach(this);
         ComponentList.Add(c);
         if (ActiveInHierarchy)
         {

@@ -1,0 +1,160 @@
+using Brightwell.Engine.Diagnostics;
+using Brightwell.Engine.Events;
+using Brightwell.Engine.Testing;
+
+namespace Brightwell.Engine.Tests.Events;
+
+public class SceneEventTests
+{
+    private sealed class Target : Component
+    {
+        public readonly List<string> Calls = new();
+
+        public void Plain() => Calls.Add("plain");
+
+        public void TakeInt(int v) => Calls.Add($"int:{v}");
+
+        public void TakeFloat(float v) => Calls.Add($"float:{v}");
+
+        public void TakeBool(bool v) => Calls.Add($"bool:{v}");
+
+        public void TakeString(string v) => Calls.Add($"string:{v}");
+
+        public void TakeObject(SceneObject? o) => Calls.Add($"object:{o?.Name ?? "null"}");
+
+        public void Throw() => throw new InvalidOperationException("listener failed");
+    }
+
+    private static Target NewTarget(string name = "t") => new SceneObject(name).AddComponent<Target>();
+
+    [Fact]
+    public void AuthoredListeners_RunBeforeRuntimeOnes_InOrder()
+    {
+        using var h = new Harness();
+        var t = NewTarget();
+        var ev = new SceneEvent();
+        ev.AddListener(() => t.Calls.Add("runtime1"));
+        ev.AddAuthored(t, nameof(Target.Plain));
+        ev.AddListener(() => t.Calls.Add("runtime2"));
+        ev.AddAuthored(t, nameof(Target.TakeInt), 7);
+        ev.Invoke();
+        Assert.Equal(new[] { "plain", "int:7", "runtime1", "runtime2" }, t.Calls);
+    }
+
+    [Fact]
+    public void EachKindOfFixedArgument_ReachesItsOperation()
+    {
+        using var h = new Harness();
+        var t = NewTarget();
+        var other = new SceneObject("other");
+        var ev = new SceneEvent();
+        Assert.True(ev.AddAuthored(t, nameof(Target.TakeInt), 3));
+        Assert.True(ev.AddAuthored(t, nameof(Target.TakeFloat), 1.5f));
+        Assert.True(ev.AddAuthored(t, nameof(Target.TakeBool), true));
+        Assert.True(ev.AddAuthored(t, nameof(Target.TakeString), "hi"));
+        Assert.True(ev.AddAuthoredObject(t, nameof(Target.TakeObject), other));
+        ev.Invoke();
+        Assert.Equal(new[] { "int:3", "float:1.5", "bool:True", "string:hi", "object:other" }, t.Calls);
+    }
+
+    [Fact]
+    public void AuthoredListener_OnSceneObject_CanSwitchItOff()
+    {
+        using var h = new Harness();
+        var panel = new SceneObject("panel");
+        var ev = new SceneEvent();
+        ev.AddAuthored(panel, nameof(SceneObject.SetActive), false);
+        ev.Invoke();
+        Assert.False(panel.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("Missing", false)]
+    [InlineData("TakeInt", false)] // exists, but only with an argument
+    public void BadAuthoredListener_IsReportedWhenBuilt_WithTargetAndName(string operation, bool withArg)
+    {
+        using var h = new Harness();
+        var t = NewTarget("lamp");
+        var ev = new SceneEvent();
+        bool bound = withArg ? ev.AddAuthored(t, operation, 1) : ev.AddAuthored(t, operation);
+        Assert.False(bound);
+        var error = Assert.Single(h.Log.Messages(LogLevel.Error));
+        Assert.Contains("lamp", error);
+        Assert.Contains(operation, error);
+        ev.Invoke(); // the bad listener is not called and nothing more is logged
+        Assert.Single(h.Log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void WrongArgumentKind_IsReportedWhenBuilt()
+    {
+        using var h = new Harness();
+        var t = NewTarget();
+        var ev = new SceneEvent();
+        Assert.False(ev.AddAuthored(t, nameof(Target.TakeInt), "three"));
+        Assert.True(h.Log.Contains("TakeInt", LogLevel.Error));
+    }
+
+    [Fact]
+    public void ListenerAddedOrRemovedDuringARaise_TakesEffectFromTheNextRaise()
+    {
+        using var h = new Harness();
+        var calls = new List<string>();
+        var ev = new SceneEvent();
+        Action late = () => calls.Add("late");
+        Action second = () => calls.Add("second");
+        ev.AddListener(() =>
+        {
+            calls.Add("first");
+            ev.AddListener(late);
+            ev.RemoveListener(second);
+        });
+        ev.AddListener(second);
+
+        ev.Invoke();
+        Assert.Equal(new[] { "first", "second" }, calls);
+        calls.Clear();
+        ev.Invoke();
+        Assert.Equal(new[] { "first", "late" }, calls.Take(2));
+    }
+
+    [Fact]
+    public void AuthoredListener_OnDestroyedTarget_IsSkipped()
+    {
+        using var h = new Harness();
+        var t = NewTarget();
+        var ev = new SceneEvent();
+        ev.AddAuthored(t, nameof(Target.Plain));
+        Objects.Destroy(t.SceneObject);
+        ev.Invoke();
+        Assert.Empty(t.Calls);
+    }
+
+    [Fact]
+    public void ThrowingListener_IsLogged_AndTheOthersStillRun()
+    {
+        using var h = new Harness();
+        var t = NewTarget();
+        var ev = new SceneEvent();
+        ev.AddAuthored(t, nameof(Target.Throw));
+        ev.AddAuthored(t, nameof(Target.Plain));
+        ev.Invoke();
+        Assert.Equal(new[] { "plain" }, t.Calls);
+        Assert.True(h.Log.Contains("listener failed", LogLevel.Error));
+    }
+
+    [Fact]
+    public void TypedEvent_PassesTheRaisedValue_ToRuntimeAndAuthoredListeners()
+    {
+        using var h = new Harness();
+        var t = NewTarget();
+        var ev = new SceneEvent<int>();
+        ev.AddAuthored(t, nameof(Target.TakeInt));
+        ev.AddAuthored(t, nameof(Target.TakeString), "fixed");
+        int seen = 0;
+        ev.AddListener(v => seen = v);
+        ev.Invoke(42);
+        Assert.Equal(42, seen);
+        Assert.Equal(new[] { "int:42", "string:fixed" }, t.Calls);
+    }
+}
