@@ -79,6 +79,9 @@ public sealed class GameLoop
         Log.Error($"Exception in {what} of {type} on '{obj}': {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
     }
 
+    /// <summary>The update stage alone, for measuring dispatch cost.</summary>
+    internal void RunUpdateStage() => RunList(_engine.World.Updates, CallbackKind.Update);
+
     internal void Call(Component c, CallbackKind kind)
     {
         try

@@ -106,14 +106,21 @@ public sealed class Harness : IDisposable
 
     private void FeedScript(long frame)
     {
+        int kept = 0;
         for (int i = 0; i < _script.Count; i++)
         {
-            if (_script[i].Frame == frame)
+            var entry = _script[i];
+            if (entry.Frame == frame)
             {
-                Engine.Input.Push(_script[i].Event);
+                Engine.Input.Push(entry.Event);
+            }
+
+            if (entry.Frame > frame)
+            {
+                _script[kept++] = entry;
             }
         }
 
-        _script.RemoveAll(s => s.Frame <= frame);
+        _script.RemoveRange(kept, _script.Count - kept);
     }
 }
