@@ -1,0 +1,46 @@
+namespace Brightwell.Engine.Storage;
+
+/// <summary>
+/// Finds the folder that holds the game's persistent files: an explicit directory wins, then
+/// <c>BRIGHTWELL_DATA_DIR</c>, then <c>$XDG_DATA_HOME/brightwell</c>, then <c>~/.local/share/brightwell</c>.
+/// </summary>
+public static class DataDirectory
+{
+    /// <summary>The environment variable that names the data folder.</summary>
+    public const string EnvironmentVariable = "BRIGHTWELL_DATA_DIR";
+
+    /// <summary>The folder name under the XDG data home.</summary>
+    public const string AppFolder = "brightwell";
+
+    /// <summary>Resolves against the process environment and the user's home folder.</summary>
+    /// <param name="explicitDirectory">A directory given on the command line, or null.</param>
+    public static string Resolve(string? explicitDirectory = null) =>
+        Resolve(explicitDirectory, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    /// <summary>Resolves with a given environment lookup and home folder, so callers can test it without touching the process.</summary>
+    /// <param name="explicitDirectory">A directory given on the command line, or null.</param>
+    /// <param name="getEnvironment">Returns an environment variable's value, or null when unset.</param>
+    /// <param name="homeDirectory">The user's home folder.</param>
+    public static string Resolve(string? explicitDirectory, Func<string, string?> getEnvironment, string homeDirectory)
+    {
+        if (!string.IsNullOrWhiteSpace(explicitDirectory))
+        {
+            return Path.GetFullPath(explicitDirectory);
+        }
+
+        var fromVariable = getEnvironment(EnvironmentVariable);
+        if (!string.IsNullOrWhiteSpace(fromVariable))
+        {
+            return Path.GetFullPath(fromVariable);
+        }
+
+        // The XDG rules say a relative data home is invalid and must be ignored.
+        var xdg = getEnvironment("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg))
+        {
+            return Path.Combine(xdg, AppFolder);
+        }
+
+        return Path.Combine(homeDirectory, ".local", "share", AppFolder);
+    }
+}

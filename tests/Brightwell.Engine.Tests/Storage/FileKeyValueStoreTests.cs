@@ -1,0 +1,250 @@
+using System.Text;
+using Brightwell.Engine.Diagnostics;
+using Brightwell.Engine.Storage;
+using Brightwell.Engine.Testing;
+
+namespace Brightwell.Engine.Tests.Storage;
+
+public sealed class FileKeyValueStoreTests : IDisposable
+{
+    private readonly TempDirectory _dir = new();
+    private readonly Harness _harness = new();
+
+    public void Dispose()
+    {
+        _harness.Dispose();
+        _dir.Dispose();
+    }
+
+    private string StoreFile => _dir.Combine(FileKeyValueStore.FileName);
+
+    private string[] CorruptFiles() => Directory.GetFiles(_dir.Path, FileKeyValueStore.FileName + ".corrupt-*");
+
+    [Fact]
+    public void Save_ThenFreshLoad_ReadsEveryValue()
+    {
+        var keys = new[] { "level", "", "key with \"quotes\" and \\ slash", "line\nbreak", "école-ß-漢字", "{\"values\":1}" };
+        var store = new FileKeyValueStore(_dir.Path);
+        for (int i = 0; i < keys.Length; i++)
+        {
+            store.SetInt(keys[i], i * 10 - 7);
+        }
+
+        store.SetInt("min", int.MinValue);
+        store.SetInt("max", int.MaxValue);
+        store.Save();
+
+        var reloaded = new FileKeyValueStore(_dir.Path);
+        for (int i = 0; i < keys.Length; i++)
+        {
+            Assert.True(reloaded.HasKey(keys[i]), keys[i]);
+            Assert.Equal(i * 10 - 7, reloaded.GetInt(keys[i], 12345));
+        }
+
+        Assert.Equal(int.MinValue, reloaded.GetInt("min"));
+        Assert.Equal(int.MaxValue, reloaded.GetInt("max"));
+        Assert.False(File.Exists(reloaded.TempPath));
+        Assert.Empty(_harness.Log.Entries);
+    }
+
+    [Fact]
+    public void Save_OverwritesThePreviousFile()
+    {
+        var store = new FileKeyValueStore(_dir.Path);
+        store.SetInt("coins", 1);
+        store.Save();
+        store.SetInt("coins", 2);
+        store.Save();
+
+        Assert.Equal(2, new FileKeyValueStore(_dir.Path).GetInt("coins"));
+        Assert.Single(Directory.GetFiles(_dir.Path));
+    }
+
+    [Fact]
+    public void GetInt_MissingKey_ReturnsTheDefault()
+    {
+        var store = new FileKeyValueStore(_dir.Path);
+
+        Assert.Equal(42, store.GetInt("absent", 42));
+        Assert.Equal(0, store.GetInt("absent"));
+        Assert.False(store.HasKey("absent"));
+        Assert.False(File.Exists(StoreFile));
+    }
+
+    [Fact]
+    public void WrittenButNotSaved_IsNotOnDisk()
+    {
+        var store = new FileKeyValueStore(_dir.Path);
+        store.SetInt("saved", 1);
+        store.Save();
+        store.SetInt("saved", 2);
+        store.SetInt("unsaved", 3);
+
+        var reloaded = new FileKeyValueStore(_dir.Path);
+
+        Assert.Equal(1, reloaded.GetInt("saved"));
+        Assert.False(reloaded.HasKey("unsaved"));
+        Assert.Equal(2, store.GetInt("saved"));
+    }
+
+    [Fact]
+    public void DeleteKey_ThenSave_RemovesTheKeyOnDisk()
+    {
+        var store = new FileKeyValueStore(_dir.Path);
+        store.SetInt("keep", 1);
+        store.SetInt("drop", 2);
+        store.Save();
+
+        store.DeleteKey("drop");
+        Assert.False(store.HasKey("drop"));
+        Assert.True(new FileKeyValueStore(_dir.Path).HasKey("drop"));
+
+        store.Save();
+        var reloaded = new FileKeyValueStore(_dir.Path);
+
+        Assert.False(reloaded.HasKey("drop"));
+        Assert.Equal(-1, reloaded.GetInt("drop", -1));
+        Assert.Equal(1, reloaded.GetInt("keep"));
+    }
+
+    [Fact]
+    public void LeftoverTempFile_IsIgnoredAndRemoved()
+    {
+        var store = new FileKeyValueStore(_dir.Path);
+        store.SetInt("level", 3);
+        store.Save();
+        // What a save cut short between writing and renaming leaves behind.
+        File.WriteAllText(store.TempPath, "{\"version\":1,\"values\":{\"level\":9");
+
+        var reloaded = new FileKeyValueStore(_dir.Path);
+
+        Assert.Equal(3, reloaded.GetInt("level"));
+        Assert.False(File.Exists(reloaded.TempPath));
+        Assert.Empty(CorruptFiles());
+        Assert.False(_harness.Log.Contains("unreadable"));
+    }
+
+    [Fact]
+    public void LeftoverTempFile_WithoutStoreFile_StartsFromDefaults()
+    {
+        File.WriteAllText(StoreFile + ".tmp", "{\"version\":1,\"values\":{\"level\":9}}");
+
+        var store = new FileKeyValueStore(_dir.Path);
+
+        Assert.False(store.HasKey("level"));
+        Assert.False(File.Exists(store.TempPath));
+    }
+
+    public static TheoryData<string, byte[]> BadFiles() => new()
+    {
+        { "truncated", Encoding.UTF8.GetBytes("{\n  \"version\": 1,\n  \"values\": {\n    \"level\": 3,\n    \"co") },
+        { "garbage", [0x00, 0xFF, 0x13, 0x37, 0xC3, 0x28, 0x7B, 0x0A] },
+        { "empty", [] },
+        { "not an object", Encoding.UTF8.GetBytes("[1, 2, 3]") },
+        { "no version", Encoding.UTF8.GetBytes("{\"values\":{\"level\":3}}") },
+        { "future version", Encoding.UTF8.GetBytes("{\"version\":99,\"values\":{\"level\":3}}") },
+        { "fractional value", Encoding.UTF8.GetBytes("{\"version\":1,\"values\":{\"level\":3.5}}") },
+        { "string value", Encoding.UTF8.GetBytes("{\"version\":1,\"values\":{\"level\":\"3\"}}") },
+        { "out of range value", Encoding.UTF8.GetBytes("{\"version\":1,\"values\":{\"level\":4294967296}}") },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void UnreadableFile_IsMovedAsideLoggedAndDefaultsAreRead(string kind, byte[] content)
+    {
+        File.WriteAllBytes(StoreFile, content);
+
+        var store = new FileKeyValueStore(_dir.Path);
+
+        Assert.False(store.HasKey("level"), kind);
+        Assert.Equal(7, store.GetInt("level", 7));
+        Assert.False(File.Exists(StoreFile));
+        var aside = Assert.Single(CorruptFiles());
+        Assert.Equal(content, File.ReadAllBytes(aside));
+        var warning = Assert.Single(_harness.Log.Messages(LogLevel.Warning));
+        Assert.Contains(StoreFile, warning);
+        Assert.Contains(aside, warning);
+    }
+
+    [Fact]
+    public void UnreadableFile_ThenSave_WritesAFreshFileAndKeepsTheOldAside()
+    {
+        File.WriteAllText(StoreFile, "garbage");
+        var store = new FileKeyValueStore(_dir.Path);
+        store.SetInt("level", 2);
+        store.Save();
+
+        var reloaded = new FileKeyValueStore(_dir.Path);
+
+        Assert.Equal(2, reloaded.GetInt("level"));
+        Assert.Equal("garbage", File.ReadAllText(Assert.Single(CorruptFiles())));
+        Assert.Equal(1, _harness.Log.Count("unreadable", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void UnreadableFileTwice_KeepsBothCopiesAside()
+    {
+        File.WriteAllText(StoreFile, "first");
+        _ = new FileKeyValueStore(_dir.Path);
+        File.WriteAllText(StoreFile, "second");
+        _ = new FileKeyValueStore(_dir.Path);
+
+        var contents = CorruptFiles().Select(File.ReadAllText).Order().ToArray();
+
+        Assert.Equal(["first", "second"], contents);
+    }
+
+    [Fact]
+    public void Save_CreatesMissingDirectories()
+    {
+        string nested = _dir.Combine("a", "b", "data");
+        var store = new FileKeyValueStore(nested);
+        store.SetInt("level", 5);
+        store.Save();
+
+        Assert.True(File.Exists(Path.Combine(nested, FileKeyValueStore.FileName)));
+        Assert.Equal(5, new FileKeyValueStore(nested).GetInt("level"));
+    }
+
+    [Fact]
+    public void Save_Failing_LogsAnErrorAndKeepsValuesInMemory()
+    {
+        // A plain file where the data folder should be makes every save fail, whatever the user's rights.
+        string blocker = _dir.Combine("blocked");
+        File.WriteAllText(blocker, "not a folder");
+        var store = new FileKeyValueStore(Path.Combine(blocker, "data"));
+        store.SetInt("level", 4);
+
+        store.Save();
+
+        Assert.Equal(4, store.GetInt("level"));
+        Assert.True(_harness.Log.Contains("Could not save the store", LogLevel.Error));
+        Assert.Equal("not a folder", File.ReadAllText(blocker));
+    }
+
+    [Fact]
+    public void Save_FailingAtTheRename_LogsAnErrorAndLeavesNoTempFile()
+    {
+        // A folder in the store file's place lets the temporary file be written but not renamed over it.
+        Directory.CreateDirectory(StoreFile);
+        var store = new FileKeyValueStore(_dir.Path);
+        store.SetInt("level", 4);
+
+        store.Save();
+
+        Assert.Equal(4, store.GetInt("level"));
+        Assert.True(_harness.Log.Contains("Could not save the store", LogLevel.Error));
+        Assert.False(File.Exists(store.TempPath));
+        Assert.True(Directory.Exists(StoreFile));
+    }
+
+    [Fact]
+    public void Prefs_ReachAFileStoreSetOnTheEngine()
+    {
+        _harness.Engine.Store = new FileKeyValueStore(_dir.Path);
+        Prefs.SetInt("volume", 8);
+        Prefs.Save();
+
+        Assert.Equal(8, new FileKeyValueStore(_dir.Path).GetInt("volume"));
+    }
+}
