@@ -27,24 +27,30 @@ public static class MathUtil
     public static Vector3 ToEuler(Quaternion q)
     {
         q = Quaternion.Normalize(q);
-        // Rotation matrix entries of R = Ry * Rx * Rz, read for the Y-X-Z decomposition.
+        // Entries of R = Ry * Rx * Rz (column vectors), read for the Y-X-Z decomposition.
+        float m00 = 1f - 2f * (q.Y * q.Y + q.Z * q.Z);
+        float m01 = 2f * (q.X * q.Y - q.W * q.Z);
+        float m02 = 2f * (q.X * q.Z + q.W * q.Y);
         float m12 = 2f * (q.Y * q.Z - q.W * q.X);
-        float sinX = Math.Clamp(-m12, -1f, 1f);
-        float x = MathF.Asin(sinX);
+        float m20 = 2f * (q.X * q.Z - q.W * q.Y);
+        float m21 = 2f * (q.Y * q.Z + q.W * q.X);
+        float m22 = 1f - 2f * (q.X * q.X + q.Y * q.Y);
+        float cosX = MathF.Sqrt(m02 * m02 + m22 * m22);
+        // Atan2 keeps the pitch precise near straight up or down, where asin loses it.
+        float x = MathF.Atan2(-m12, cosX);
         float y, z;
-        if (MathF.Abs(sinX) < 0.99999f)
+        if (cosX > 1e-5f)
         {
-            float m02 = 2f * (q.X * q.Z + q.W * q.Y);
-            float m22 = 1f - 2f * (q.X * q.X + q.Y * q.Y);
-            float m10 = 2f * (q.X * q.Y + q.W * q.Z);
-            float m11 = 1f - 2f * (q.X * q.X + q.Z * q.Z);
             y = MathF.Atan2(m02, m22);
-            z = MathF.Atan2(m10, m11);
+            // The roll from the large entries once the yaw is known, so a yaw made imprecise by a near-vertical
+            // pitch is made up for instead of compounded.
+            float sy = MathF.Sin(y);
+            float cy = MathF.Cos(y);
+            z = MathF.Atan2(sy * m21 - cy * m01, cy * m00 - sy * m20);
         }
         else
         {
-            float m20 = 2f * (q.X * q.Z - q.W * q.Y);
-            float m00 = 1f - 2f * (q.Y * q.Y + q.Z * q.Z);
+            // Straight up or down: yaw and roll turn about the same axis; put it all in the yaw.
             y = MathF.Atan2(-m20, m00);
             z = 0f;
         }
