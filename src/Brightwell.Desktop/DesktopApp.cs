@@ -1,0 +1,241 @@
+using System.Diagnostics;
+using Brightwell.Desktop.Cli;
+using Brightwell.Desktop.Diagnostics;
+using Brightwell.Desktop.Overlays;
+using Brightwell.Desktop.Platform;
+using Brightwell.Desktop.Rendering;
+using Brightwell.Desktop.Scripting;
+using Brightwell.Engine;
+using Brightwell.Engine.Diagnostics;
+using Brightwell.Engine.Input;
+using Raylib_cs;
+
+namespace Brightwell.Desktop;
+
+/// <summary>
+/// The desktop program: opens the window, runs the engine's frame loop on the real clock (or a fixed
+/// delta), feeds it input, draws what it holds, and writes screenshots.
+/// </summary>
+public sealed class DesktopApp : IInputSink
+{
+    private readonly DesktopOptions _options;
+    private readonly InputScript? _script;
+    private readonly FrameTimes _frameTimes = new();
+    private readonly LogCapture _consoleLog = new(capacity: 400);
+    private GameEngine _engine = null!;
+    private RaylibInput _input = null!;
+    private DevConsole _console = null!;
+    private FrameTimeOverlay _frameOverlay = null!;
+    private DesktopApplication _application = null!;
+
+    public DesktopApp(LaunchSettings settings)
+    {
+        _options = settings.Options;
+        _script = settings.Script;
+    }
+
+    /// <summary>Runs until the window closes, the game quits or the frame count is reached; returns the exit code.</summary>
+    public int Run()
+    {
+        var startedAt = ProcessStart();
+        _engine = new GameEngine(_options.Seed);
+        _engine.LogSinks.Add(_consoleLog);
+        using var fileLog = _options.LogFile is null ? null : new FileLogSink(_options.LogFile);
+        if (fileLog is not null)
+        {
+            _engine.LogSinks.Add(fileLog);
+        }
+
+        _engine.MakeCurrent();
+        DesktopScenes.Register(_engine.Scenes.Registry);
+        string scene = _options.StartScene ?? DesktopScenes.Boot;
+        if (!_engine.Scenes.Registry.Contains(scene))
+        {
+            Console.Error.WriteLine($"Brightwell: option --start-scene: no scene is named '{scene}' (known: {string.Join(", ", _engine.Scenes.Registry.Names.Order(StringComparer.Ordinal))})");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+
+        if (!OpenWindow())
+        {
+            return 1;
+        }
+
+        try
+        {
+            return RunWindow(scene, startedAt);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>Handles the window's own keys, then hands the event to the engine.</summary>
+    public void Feed(in InputEvent e)
+    {
+        if (e.Kind == InputEventKind.KeyDown)
+        {
+            switch (e.Key)
+            {
+                case Key.F1:
+                    _console.Visible = !_console.Visible;
+                    break;
+                case Key.F3:
+                    _frameOverlay.Visible = !_frameOverlay.Visible;
+                    break;
+                case Key.F11:
+                    Raylib.ToggleBorderlessWindowed();
+                    break;
+                case Key.Tab when !_options.Touch:
+                    _input.SetCursorCaptured(!_input.CursorCaptured);
+                    break;
+            }
+        }
+
+        _engine.Input.Push(e);
+    }
+
+    private static DateTime ProcessStart()
+    {
+        try
+        {
+            using var p = Process.GetCurrentProcess();
+            return p.StartTime.ToUniversalTime();
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            return DateTime.UtcNow;
+        }
+    }
+
+    private bool OpenWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (_options.FixedDt is null)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_options.Width, _options.Height, "Brightwell");
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("The window could not be opened: no display could be reached.");
+            return false;
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 240);
+        if (_options.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+
+        return true;
+    }
+
+    private int RunWindow(string scene, DateTime startedAt)
+    {
+        using var font = UiFont.Load();
+        var text = new TextDrawer(font);
+        using var audio = new DesktopAudio();
+        using var renderer = new SceneRenderer(text);
+        _console = new DevConsole(_consoleLog);
+        _frameOverlay = new FrameTimeOverlay(_frameTimes);
+        _input = new RaylibInput(_options.Touch);
+        _application = new DesktopApplication(new UrlOpener());
+        if (!_options.Touch && _script is null)
+        {
+            _input.SetCursorCaptured(true);
+        }
+
+        _engine.Input.ScreenSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _engine.Scenes.LoadNow(scene);
+
+        var focus = new FocusWatcher();
+        long freq = Stopwatch.Frequency;
+        long last = Stopwatch.GetTimestamp();
+        bool presented = false;
+        bool lastShotTaken = false;
+        var shots = _options.ScreenshotsAt;
+        while (!Raylib.WindowShouldClose() && !_application.QuitRequested)
+        {
+            long frameStart = Stopwatch.GetTimestamp();
+            float realDt = (frameStart - last) / (float)freq;
+            last = frameStart;
+            long frame = _engine.Clock.FrameCount + 1;
+
+            if (_script is null)
+            {
+                _input.Poll(this);
+            }
+            else
+            {
+                while (_script.TryTake(frame, out var e))
+                {
+                    Feed(e);
+                }
+            }
+
+            _engine.Input.ScreenSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (focus.Update(Raylib.IsWindowFocused(), out bool paused))
+            {
+                _engine.Loop.NotifyApplicationPause(paused);
+            }
+
+            _engine.Loop.RunFrame(_options.FixedDt ?? realDt);
+            audio.Sync(_engine);
+            long updated = Stopwatch.GetTimestamp();
+
+            Raylib.BeginDrawing();
+            renderer.Draw(_engine);
+            _console.Draw(text);
+            _frameOverlay.Draw(text, frameStart / (double)freq);
+            long drawn = Stopwatch.GetTimestamp();
+
+            for (int i = 0; i < shots.Count; i++)
+            {
+                if (shots[i].Frame == frame)
+                {
+                    ScreenshotWriter.Capture(shots[i].Path);
+                }
+            }
+
+            bool lastFrame = _options.Frames is long n && frame >= n;
+            if (lastFrame && _options.ScreenshotPath is not null)
+            {
+                ScreenshotWriter.Capture(_options.ScreenshotPath);
+                lastShotTaken = true;
+            }
+
+            Raylib.EndDrawing();
+            _frameTimes.Add((Stopwatch.GetTimestamp() - frameStart) * 1000f / freq, (updated - frameStart) * 1000f / freq, (drawn - updated) * 1000f / freq);
+
+            if (!presented)
+            {
+                presented = true;
+                double seconds = (DateTime.UtcNow - startedAt).TotalSeconds;
+                Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"First frame presented {seconds:0.000} s after process start."));
+            }
+
+            if (lastFrame)
+            {
+                break;
+            }
+        }
+
+        if (_options.ScreenshotPath is not null && !lastShotTaken)
+        {
+            // Closed by the window or the game: draw the last state once more to capture it.
+            Raylib.BeginDrawing();
+            renderer.Draw(_engine);
+            ScreenshotWriter.Capture(_options.ScreenshotPath);
+            Raylib.EndDrawing();
+        }
+
+        Log.Info($"Exiting after {_engine.Clock.FrameCount} frames.");
+        return 0;
+    }
+}

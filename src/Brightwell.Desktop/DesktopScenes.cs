@@ -1,0 +1,16 @@
+using Brightwell.Desktop.Demo;
+using Brightwell.Engine;
+
+namespace Brightwell.Desktop;
+
+/// <summary>The scenes the desktop program can start with.</summary>
+public static class DesktopScenes
+{
+    /// <summary>The scene a plain start opens: the backend demo until the game's own scenes exist.</summary>
+    public const string Boot = BackendDemo.SceneName;
+
+    public static void Register(SceneRegistry registry)
+    {
+        registry.Register(BackendDemo.SceneName, BackendDemo.Build);
+    }
+}

@@ -1,0 +1,93 @@
+using System.Diagnostics;
+
+namespace Brightwell.Desktop.Tests.Window;
+
+/// <summary>Runs the built desktop executable in a virtual X display and keeps what it printed.</summary>
+public sealed class WindowRun
+{
+    public int ExitCode { get; private init; }
+
+    public string Output { get; private init; } = "";
+
+    public string Errors { get; private init; } = "";
+
+    /// <summary>Why no window can be opened here, or null when one can.</summary>
+    public static string? WhyNoDisplay()
+    {
+        if (FindOnPath("xvfb-run") is not null)
+        {
+            return null;
+        }
+
+        return "xvfb-run is not installed, so no display can be opened for the window (install xvfb and xauth; .ci/run does).";
+    }
+
+    /// <summary>The desktop program as built next to these tests, in the same configuration.</summary>
+    public static string ExecutablePath()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        string tfm = dir.Name;
+        string config = dir.Parent!.Name;
+        for (var d = dir; d is not null; d = d.Parent)
+        {
+            if (File.Exists(Path.Combine(d.FullName, "Brightwell.sln")))
+            {
+                string built = Path.Combine(d.FullName, "src", "Brightwell.Desktop", "bin", config, tfm, "Brightwell.dll");
+                if (File.Exists(built))
+                {
+                    return built;
+                }
+
+                break;
+            }
+        }
+
+        return Path.Combine(AppContext.BaseDirectory, "Brightwell.dll");
+    }
+
+    /// <summary>Starts the program under xvfb-run with the arguments and waits for it to end.</summary>
+    public static WindowRun Start(IEnumerable<string> args, TimeSpan timeout, string workingDirectory)
+    {
+        var info = new ProcessStartInfo("xvfb-run")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = workingDirectory,
+        };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", ExecutablePath() })
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        using var p = Process.Start(info) ?? throw new InvalidOperationException("xvfb-run did not start");
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the window run did not end within {timeout.TotalSeconds} s; output so far:\n{stdout.Result}");
+        }
+
+        p.WaitForExit();
+        return new WindowRun { ExitCode = p.ExitCode, Output = stdout.Result, Errors = stderr.Result };
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (dir.Length > 0 && File.Exists(Path.Combine(dir, name)))
+            {
+                return Path.Combine(dir, name);
+            }
+        }
+
+        return null;
+    }
+}
