@@ -8,6 +8,7 @@ using Brightwell.Desktop.Scripting;
 using Brightwell.Engine;
 using Brightwell.Engine.Diagnostics;
 using Brightwell.Engine.Input;
+using Brightwell.Engine.Storage;
 using Raylib_cs;
 
 namespace Brightwell.Desktop;
@@ -47,6 +48,7 @@ public sealed class DesktopApp : IInputSink
         }
 
         _engine.MakeCurrent();
+        _engine.Store = FileKeyValueStore.Open(_options.DataDir);
         DesktopScenes.Register(_engine.Scenes.Registry);
         string scene = _options.StartScene ?? DesktopScenes.Boot;
         if (!_engine.Scenes.Registry.Contains(scene))

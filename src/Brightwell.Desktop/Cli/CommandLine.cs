@@ -13,7 +13,7 @@ public static class CommandLine
           --width W, --height H       window size in pixels (default 1280 x 720)
           --fullscreen                start in full screen (F11 toggles)
           --touch                     touch mode: on-screen stick, look area and buttons; the mouse is the first touch
-          --data-dir DIR              where the persistent store lives (default: $XDG_DATA_HOME/Brightwell)
+          --data-dir DIR              where the persistent store lives (default: $XDG_DATA_HOME/brightwell)
           --seed N                    fix the shared random source
           --fixed-dt SECONDS          every frame advances exactly this much game time
           --frames N                  quit after N frames
