@@ -21,6 +21,8 @@ public sealed class GameEngine
         Invokes = new InvokeScheduler(this);
         Scenes = new SceneManager(this);
         Loop = new GameLoop(this);
+        Render = new Rendering.RenderRegistry();
+        Ui = new UI.UiSystem(this);
         Random = new RandomSource(seed ?? Environment.TickCount);
         _current = this;
     }
@@ -38,6 +40,12 @@ public sealed class GameEngine
     public GameLoop Loop { get; }
 
     public SceneManager Scenes { get; }
+
+    /// <summary>What there is to draw: renderers, sprites, highlights, cameras, lights, HUD navigation.</summary>
+    public Rendering.RenderRegistry Render { get; }
+
+    /// <summary>The UI: canvases, the pointer hit test of the input stage, the draw list.</summary>
+    public UI.UiSystem Ui { get; }
 
     /// <summary>The shared random source of this game.</summary>
     public RandomSource Random { get; set; }

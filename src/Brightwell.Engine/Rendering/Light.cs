@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace Brightwell.Engine.Rendering;
+
+/// <summary>The scene's directional light: it shines along its object's forward axis; ambient light fills the shadows.</summary>
+public sealed class Light : Component
+{
+    /// <summary>The direction the light travels, in the world (the object's forward axis).</summary>
+    public Vector3 Direction
+    {
+        get => Transform.Forward;
+        set => Transform.Rotation = MathUtil.LookRotation(value);
+    }
+
+    public Color Color { get; set; } = Color.White;
+
+    public float Intensity { get; set; } = 1f;
+
+    /// <summary>Light that reaches every surface regardless of direction.</summary>
+    public Color AmbientColor { get; set; } = new(0.35f, 0.35f, 0.4f, 1f);
+
+    /// <summary>The current engine's scene light: the first light enabled, or null.</summary>
+    public static Light? Main => GameEngine.CurrentOrNull?.Render.MainLight;
+
+    protected internal override void OnEnable() => SceneObject.Engine.Render.AddLight(this);
+
+    protected internal override void OnDisable() => SceneObject.Engine.Render.RemoveLight(this);
+}
