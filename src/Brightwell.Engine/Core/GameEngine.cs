@@ -24,6 +24,7 @@ public sealed class GameEngine
         Render = new Rendering.RenderRegistry();
         Ui = new UI.UiSystem(this);
         Random = new RandomSource(seed ?? Environment.TickCount);
+        Audio = new Audio.AudioSystem();
         _current = this;
     }
 
@@ -58,6 +59,9 @@ public sealed class GameEngine
 
     /// <summary>Whether log lines are also written to the process console.</summary>
     public bool EchoLogToConsole { get; set; } = true;
+
+    /// <summary>Playing sound, tracked in game time, and the backend that makes it.</summary>
+    public Audio.AudioSystem Audio { get; }
 
     /// <summary>The physics stage of the frame, when physics is in use.</summary>
     public IPhysicsStep? PhysicsStep { get; set; }

@@ -3,7 +3,7 @@ using Brightwell.Engine.Diagnostics;
 namespace Brightwell.Engine;
 
 /// <summary>
-/// Runs one frame: time, input (then the UI's pointer hit test), physics, start, update, delayed calls, timed sequences, late update,
+/// Runs one frame: time, input (then the UI's pointer hit test), audio voices, physics, start, update, delayed calls, timed sequences, late update,
 /// end of frame (destroyed objects leave, a requested scene load happens). The backend renders after.
 /// </summary>
 public sealed class GameLoop
@@ -26,6 +26,7 @@ public sealed class GameLoop
             e.Clock.Advance(deltaSeconds);
             e.Input.BeginFrame();
             e.Ui.ProcessPointer();
+            e.Audio.Advance(e.Clock.DeltaTime);
             e.PhysicsStep?.Step(e.Clock.DeltaTime);
             RunStarts();
             RunList(e.World.Updates, CallbackKind.Update);

@@ -1,0 +1,176 @@
+namespace Brightwell.Engine.Audio;
+
+/// <summary>
+/// The engine's audio: every playing voice, advanced in game time at the start of each frame, and the backend
+/// that makes the sound. A voice started during a frame begins advancing in the next one.
+/// </summary>
+public sealed class AudioSystem
+{
+    // A voice whose position is this close to its clip's end has reached it; frame deltas summed in
+    // floating point land a hair either side of exact lengths.
+    private const double EndTolerance = 1e-6;
+
+    private readonly List<AudioVoice> _voices = new();
+    private readonly Stack<AudioVoice> _pool = new();
+    private readonly Dictionary<AudioClip, int> _clipHandles = new(ReferenceEqualityComparer.Instance);
+    private IAudioBackend _backend = new SilentAudioBackend();
+
+    internal AudioSystem()
+    {
+    }
+
+    /// <summary>
+    /// Where sound is made; <see cref="SilentAudioBackend"/> until a platform sets another. Voices playing
+    /// when it changes stop on the old backend and carry on, at their positions, on the new one.
+    /// </summary>
+    public IAudioBackend Backend
+    {
+        get => _backend;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (ReferenceEquals(value, _backend))
+            {
+                return;
+            }
+
+            for (int i = 0; i < _voices.Count; i++)
+            {
+                _backend.StopVoice(_voices[i].Handle);
+            }
+
+            _backend = value;
+            _clipHandles.Clear();
+            for (int i = 0; i < _voices.Count; i++)
+            {
+                var v = _voices[i];
+                v.Handle = _backend.StartVoice(ClipHandle(v.Clip), v.Volume, v.Loop, v.Position);
+            }
+        }
+    }
+
+    /// <summary>How many voices are playing (main clips and one-shots).</summary>
+    public int VoiceCount => _voices.Count;
+
+    /// <summary>Stops every voice of every source.</summary>
+    public void StopAll()
+    {
+        for (int i = _voices.Count - 1; i >= 0; i--)
+        {
+            End(i);
+        }
+    }
+
+    /// <summary>Advances every voice by the frame's delta and ends those that ran out.</summary>
+    internal void Advance(float deltaTime)
+    {
+        for (int i = _voices.Count - 1; i >= 0; i--)
+        {
+            var v = _voices[i];
+            double length = v.Clip.LengthSeconds;
+            double pos = v.Position + deltaTime;
+            if (pos >= length - EndTolerance)
+            {
+                if (!v.Loop || length <= 0)
+                {
+                    End(i);
+                    continue;
+                }
+
+                pos %= length;
+                if (pos >= length - EndTolerance)
+                {
+                    pos = 0;
+                }
+            }
+
+            v.Position = pos;
+        }
+
+        _backend.Update();
+    }
+
+    internal AudioVoice Start(AudioSource source, AudioClip clip, float volumeScale, bool loop, bool isMain)
+    {
+        var v = _pool.Count > 0 ? _pool.Pop() : new AudioVoice();
+        v.Source = source;
+        v.Clip = clip;
+        v.Position = 0;
+        v.Loop = loop;
+        v.VolumeScale = volumeScale;
+        v.IsMain = isMain;
+        v.Handle = _backend.StartVoice(ClipHandle(clip), v.Volume, loop, 0);
+        _voices.Add(v);
+        return v;
+    }
+
+    internal void Stop(AudioVoice voice)
+    {
+        int i = _voices.IndexOf(voice);
+        if (i >= 0)
+        {
+            End(i);
+        }
+    }
+
+    /// <summary>Stops every voice of a source.</summary>
+    internal void StopAll(AudioSource source)
+    {
+        for (int i = _voices.Count - 1; i >= 0; i--)
+        {
+            if (_voices[i].Source == source)
+            {
+                End(i);
+            }
+        }
+    }
+
+    /// <summary>Tells the backend the new volume of every voice of a source.</summary>
+    internal void RefreshVolume(AudioSource source)
+    {
+        for (int i = 0; i < _voices.Count; i++)
+        {
+            var v = _voices[i];
+            if (v.Source == source)
+            {
+                _backend.SetVolume(v.Handle, v.Volume);
+            }
+        }
+    }
+
+    internal void SetLoop(AudioVoice voice, bool loop)
+    {
+        voice.Loop = loop;
+        _backend.SetLoop(voice.Handle, loop);
+    }
+
+    internal void Seek(AudioVoice voice, double seconds)
+    {
+        voice.Position = seconds;
+        _backend.Seek(voice.Handle, seconds);
+    }
+
+    private int ClipHandle(AudioClip clip)
+    {
+        if (!_clipHandles.TryGetValue(clip, out int handle))
+        {
+            handle = _backend.LoadClip(clip);
+            _clipHandles.Add(clip, handle);
+        }
+
+        return handle;
+    }
+
+    private void End(int index)
+    {
+        var v = _voices[index];
+        int last = _voices.Count - 1;
+        _voices[index] = _voices[last];
+        _voices.RemoveAt(last);
+        _backend.StopVoice(v.Handle);
+        v.Source?.VoiceEnded(v);
+        v.Source = null;
+        v.Clip = null!;
+        _pool.Push(v);
+    }
+}

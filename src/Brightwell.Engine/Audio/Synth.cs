@@ -1,0 +1,408 @@
+namespace Brightwell.Engine.Audio;
+
+/// <summary>
+/// Builds sound effects and music loops in code. Every function is pure: the same arguments give the same
+/// clip (noise comes from its own seeded generator). Clips are mono unless mixed with stereo ones, and never
+/// hold a sample outside [-1, 1]: a result that would is scaled down to fit.
+/// </summary>
+public static class Synth
+{
+    /// <summary>The sample rate used unless one is given.</summary>
+    public const int DefaultSampleRate = 44100;
+
+    /// <summary>The frequency of a note in semitones from A4 (440 Hz).</summary>
+    public static float Frequency(float semitonesFromA4) => 440f * MathF.Pow(2f, semitonesFromA4 / 12f);
+
+    /// <summary>
+    /// One tone of <paramref name="duration"/> seconds (the release of the envelope included, shortened if the
+    /// tone is too short for it), sliding from <paramref name="frequency"/> to <paramref name="endFrequency"/>
+    /// when that is given.
+    /// </summary>
+    public static AudioClip Tone(
+        string name,
+        float frequency,
+        float duration,
+        Waveform wave = Waveform.Sine,
+        float volume = 0.5f,
+        Envelope? envelope = null,
+        float endFrequency = 0f,
+        float lowPassHz = 0f,
+        float highPassHz = 0f,
+        float duty = 0.5f,
+        int seed = 1,
+        int sampleRate = DefaultSampleRate)
+    {
+        if (wave != Waveform.Noise && !(frequency > 0f))
+        {
+            throw new ArgumentOutOfRangeException(nameof(frequency), frequency, "A tone needs a positive frequency.");
+        }
+
+        var env = envelope ?? Envelope.Smooth;
+        var buffer = new float[SampleCount(duration, sampleRate, nameof(duration))];
+
+        // A tone shorter than attack plus release gets a shorter release, so it still reaches full level.
+        float release = Math.Min(Math.Max(env.Release, 0f), Math.Max(0f, duration - Math.Max(env.Attack, 0f)));
+        env = env with { Release = release };
+        float gate = duration - release;
+        uint noise = Seed(seed);
+        float end = endFrequency > 0f ? endFrequency : frequency;
+        AddNote(buffer, 0, buffer.Length, wrap: false, wave, frequency, end, Clamp01(volume), env, gate, duty, ref noise, sampleRate);
+        Filter(buffer, 1, lowPassHz, highPassHz, sampleRate);
+        return Finish(name, buffer, sampleRate, 1);
+    }
+
+    /// <summary>
+    /// Noise of <paramref name="duration"/> seconds: hisses, splashes, scrubbing. Filters shape its colour;
+    /// a frequency turns it into pitched (held-value) noise.
+    /// </summary>
+    public static AudioClip Noise(
+        string name,
+        float duration,
+        float volume = 0.5f,
+        Envelope? envelope = null,
+        float lowPassHz = 0f,
+        float highPassHz = 0f,
+        float frequency = 0f,
+        int seed = 1,
+        int sampleRate = DefaultSampleRate) =>
+        Tone(name, frequency, duration, Waveform.Noise, volume, envelope, 0f, lowPassHz, highPassHz, 0.5f, seed, sampleRate);
+
+    /// <summary>Silence of the given length, for gaps in <see cref="Concat"/>.</summary>
+    public static AudioClip Silence(string name, float duration, int sampleRate = DefaultSampleRate) =>
+        new(name, new float[SampleCount(duration, sampleRate, nameof(duration))], sampleRate, 1);
+
+    /// <summary>The clips played together from their starts; as long as the longest, stereo if any is.</summary>
+    public static AudioClip Mix(string name, params AudioClip[] clips)
+    {
+        int rate = CommonRate(clips);
+        int channels = 1;
+        int frames = 0;
+        foreach (var c in clips)
+        {
+            channels = Math.Max(channels, c.Channels);
+            frames = Math.Max(frames, c.FrameCount);
+        }
+
+        var buffer = new float[frames * channels];
+        foreach (var c in clips)
+        {
+            AddInto(buffer, 0, channels, c);
+        }
+
+        return Finish(name, buffer, rate, channels);
+    }
+
+    /// <summary>The clips one after another; stereo if any is.</summary>
+    public static AudioClip Concat(string name, params AudioClip[] clips)
+    {
+        int rate = CommonRate(clips);
+        int channels = 1;
+        int frames = 0;
+        foreach (var c in clips)
+        {
+            channels = Math.Max(channels, c.Channels);
+            frames += c.FrameCount;
+        }
+
+        var buffer = new float[frames * channels];
+        int at = 0;
+        foreach (var c in clips)
+        {
+            AddInto(buffer, at, channels, c);
+            at += c.FrameCount;
+        }
+
+        return Finish(name, buffer, rate, channels);
+    }
+
+    /// <summary>The clip through a one-pole low-pass filter (softer, duller above the cut-off).</summary>
+    public static AudioClip LowPass(AudioClip clip, float cutoffHz) => Filtered(clip, cutoffHz, 0f);
+
+    /// <summary>The clip through a one-pole high-pass filter (thinner, no rumble below the cut-off).</summary>
+    public static AudioClip HighPass(AudioClip clip, float cutoffHz) => Filtered(clip, 0f, cutoffHz);
+
+    /// <summary>The clip scaled by a gain (then kept inside [-1, 1]).</summary>
+    public static AudioClip Gain(AudioClip clip, float gain)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        var buffer = clip.Samples.ToArray();
+        for (int i = 0; i < buffer.Length; i++)
+        {
+            buffer[i] *= gain;
+        }
+
+        return Finish(clip.Name, buffer, clip.SampleRate, clip.Channels);
+    }
+
+    /// <summary>A music loop in 4/4 with four steps per beat; see the overload with a metre.</summary>
+    public static AudioClip Sequence(string name, float tempo, int bars, params SequenceTrack[] tracks) =>
+        Sequence(name, tempo, bars, 4, 4, tracks);
+
+    /// <summary>
+    /// A music loop: the tracks' patterns played at <paramref name="tempo"/> beats per minute for
+    /// <paramref name="bars"/> bars. The clip is exactly as long as the bars, and notes still sounding at the
+    /// end wrap round to the start, so the clip loops without a seam.
+    /// </summary>
+    public static AudioClip Sequence(string name, float tempo, int bars, int beatsPerBar, int stepsPerBeat, params SequenceTrack[] tracks)
+    {
+        ArgumentNullException.ThrowIfNull(tracks);
+        if (!(tempo > 0f) || float.IsInfinity(tempo))
+        {
+            throw new ArgumentOutOfRangeException(nameof(tempo), tempo, "The tempo must be a positive number of beats per minute.");
+        }
+
+        if (bars <= 0 || beatsPerBar <= 0 || stepsPerBeat <= 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(bars), "Bars, beats per bar and steps per beat must be positive.");
+        }
+
+        const int rate = DefaultSampleRate;
+        int steps = bars * beatsPerBar * stepsPerBeat;
+        double stepSeconds = 60.0 / tempo / stepsPerBeat;
+        int total = (int)Math.Round(steps * stepSeconds * rate);
+        var mix = new float[total];
+        var track = new float[total];
+        uint noise = Seed(1);
+        foreach (var t in tracks)
+        {
+            Array.Clear(track);
+            var ins = t.Instrument;
+            var env = ins.Envelope;
+            int releaseSamples = (int)Math.Ceiling(Math.Max(env.Release, 0f) * rate);
+            for (int s = 0; s < steps; s++)
+            {
+                int note = t.Steps[s % t.Steps.Count];
+                if (note == SequenceTrack.Rest || note == SequenceTrack.Hold)
+                {
+                    continue;
+                }
+
+                int len = 1;
+                while (s + len < steps && t.Steps[(s + len) % t.Steps.Count] == SequenceTrack.Hold)
+                {
+                    len++;
+                }
+
+                int start = StepStart(s, stepSeconds, rate);
+                int gateSamples = StepStart(s + len, stepSeconds, rate) - start;
+                float freq = Frequency(note + t.Transpose);
+                float end = freq * MathF.Pow(2f, ins.SweepSemitones / 12f);
+                AddNote(track, start, gateSamples + releaseSamples, wrap: true, ins.Wave, freq, end, Clamp01(ins.Volume), env, (float)gateSamples / rate, ins.Duty, ref noise, rate);
+            }
+
+            Filter(track, 1, ins.LowPassHz, ins.HighPassHz, rate);
+            for (int i = 0; i < total; i++)
+            {
+                mix[i] += track[i];
+            }
+        }
+
+        return Finish(name, mix, rate, 1);
+    }
+
+    private static int StepStart(int step, double stepSeconds, int rate) => (int)Math.Round(step * stepSeconds * rate);
+
+    private static void AddNote(
+        float[] buffer,
+        int start,
+        int count,
+        bool wrap,
+        Waveform wave,
+        float frequency,
+        float endFrequency,
+        float volume,
+        Envelope env,
+        float gate,
+        float duty,
+        ref uint noise,
+        int rate)
+    {
+        if (buffer.Length == 0)
+        {
+            return;
+        }
+
+        if (!(duty > 0f && duty < 1f))
+        {
+            duty = 0.5f;
+        }
+
+        bool sweep = endFrequency != frequency && frequency > 0f && endFrequency > 0f;
+        double ratio = sweep ? Math.Log(endFrequency / frequency) : 0;
+        double phase = 0;
+        float held = NextNoise(ref noise);
+        for (int n = 0; n < count; n++)
+        {
+            int i = start + n;
+            if (i >= buffer.Length)
+            {
+                if (!wrap)
+                {
+                    break;
+                }
+
+                i %= buffer.Length;
+            }
+
+            float level = env.Level((float)n / rate, gate);
+            double f = sweep ? frequency * Math.Exp(ratio * n / count) : frequency;
+            float p = (float)phase;
+            float s = wave switch
+            {
+                Waveform.Sine => MathF.Sin(2f * MathF.PI * p),
+                Waveform.Square => p < duty ? 1f : -1f,
+                Waveform.Triangle => 1f - 4f * MathF.Abs(p - 0.5f),
+                Waveform.Saw => 2f * p - 1f,
+                _ => held,
+            };
+            buffer[i] += s * level * volume;
+            phase += f / rate;
+            if (wave == Waveform.Noise && (f <= 0 || f >= rate || phase >= 1))
+            {
+                held = NextNoise(ref noise);
+            }
+
+            phase -= Math.Floor(phase);
+        }
+    }
+
+    private static void Filter(float[] buffer, int channels, float lowPassHz, float highPassHz, int rate)
+    {
+        for (int c = 0; c < channels; c++)
+        {
+            if (lowPassHz > 0f)
+            {
+                float a = OnePole(lowPassHz, rate);
+                float y = 0f;
+                for (int i = c; i < buffer.Length; i += channels)
+                {
+                    y += a * (buffer[i] - y);
+                    buffer[i] = y;
+                }
+            }
+
+            if (highPassHz > 0f)
+            {
+                float a = OnePole(highPassHz, rate);
+                float y = 0f;
+                for (int i = c; i < buffer.Length; i += channels)
+                {
+                    y += a * (buffer[i] - y);
+                    buffer[i] -= y;
+                }
+            }
+        }
+    }
+
+    private static float OnePole(float cutoffHz, int rate) => 1f - MathF.Exp(-2f * MathF.PI * cutoffHz / rate);
+
+    private static AudioClip Filtered(AudioClip clip, float lowPassHz, float highPassHz)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        var buffer = clip.Samples.ToArray();
+        Filter(buffer, clip.Channels, lowPassHz, highPassHz, clip.SampleRate);
+        return Finish(clip.Name, buffer, clip.SampleRate, clip.Channels);
+    }
+
+    private static void AddInto(float[] buffer, int frameOffset, int channels, AudioClip clip)
+    {
+        var src = clip.Samples;
+        int frames = clip.FrameCount;
+        for (int f = 0; f < frames; f++)
+        {
+            int dst = (frameOffset + f) * channels;
+            if (clip.Channels == channels)
+            {
+                for (int c = 0; c < channels; c++)
+                {
+                    buffer[dst + c] += src[f * channels + c];
+                }
+            }
+            else
+            {
+                // Mono into stereo: the same sample on both sides.
+                buffer[dst] += src[f];
+                buffer[dst + 1] += src[f];
+            }
+        }
+    }
+
+    private static int CommonRate(AudioClip[] clips)
+    {
+        ArgumentNullException.ThrowIfNull(clips);
+        if (clips.Length == 0)
+        {
+            throw new ArgumentException("At least one clip is needed.", nameof(clips));
+        }
+
+        int rate = clips[0].SampleRate;
+        foreach (var c in clips)
+        {
+            if (c.SampleRate != rate)
+            {
+                throw new ArgumentException($"'{c.Name}' is at {c.SampleRate} Hz but '{clips[0].Name}' is at {rate} Hz; clips must share a sample rate.", nameof(clips));
+            }
+        }
+
+        return rate;
+    }
+
+    private static int SampleCount(float seconds, int rate, string param)
+    {
+        if (!(seconds >= 0f) || float.IsInfinity(seconds))
+        {
+            throw new ArgumentOutOfRangeException(param, seconds, "A duration must be zero or more seconds.");
+        }
+
+        if (rate <= 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(rate), rate, "The sample rate must be positive.");
+        }
+
+        return (int)Math.Round((double)seconds * rate);
+    }
+
+    /// <summary>Scales the samples down if any lies outside [-1, 1], and wraps them in a clip.</summary>
+    private static AudioClip Finish(string name, float[] buffer, int rate, int channels)
+    {
+        float peak = 0f;
+        for (int i = 0; i < buffer.Length; i++)
+        {
+            float a = MathF.Abs(buffer[i]);
+            if (a > peak)
+            {
+                peak = a;
+            }
+        }
+
+        if (peak > 1f)
+        {
+            float k = 1f / peak;
+            for (int i = 0; i < buffer.Length; i++)
+            {
+                buffer[i] = Math.Clamp(buffer[i] * k, -1f, 1f);
+            }
+        }
+
+        return new AudioClip(name, buffer, rate, channels);
+    }
+
+    private static float Clamp01(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
+
+    private static uint Seed(int seed)
+    {
+        uint s = (uint)seed * 2654435761u;
+        return s == 0 ? 0x9E3779B9u : s;
+    }
+
+    // xorshift32: a small generator of its own, so synthesised clips do not depend on the game's random source.
+    private static float NextNoise(ref uint state)
+    {
+        uint x = state;
+        x ^= x << 13;
+        x ^= x >> 17;
+        x ^= x << 5;
+        state = x;
+        return (x >> 8) * (2f / 16777216f) - 1f;
+    }
+}
