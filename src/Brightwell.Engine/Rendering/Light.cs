@@ -2,14 +2,22 @@ using System.Numerics;
 
 namespace Brightwell.Engine.Rendering;
 
-/// <summary>The scene's directional light: it shines along its object's forward axis; ambient light fills the shadows.</summary>
+/// <summary>The scene's directional light: it shines along one world direction; ambient light fills the shadows.</summary>
 public sealed class Light : Component
 {
-    /// <summary>The direction the light travels, in the world (the object's forward axis).</summary>
+    private Vector3 _direction = Vector3.Normalize(new Vector3(-0.3f, -1f, -0.45f));
+
+    /// <summary>The unit direction the light travels, in the world; a zero vector is ignored.</summary>
     public Vector3 Direction
     {
-        get => Transform.Forward;
-        set => Transform.Rotation = MathUtil.LookRotation(value);
+        get => _direction;
+        set
+        {
+            if (value.LengthSquared() > 1e-12f)
+            {
+                _direction = Vector3.Normalize(value);
+            }
+        }
     }
 
     public Color Color { get; set; } = Color.White;

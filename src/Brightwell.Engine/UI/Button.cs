@@ -1,18 +1,17 @@
+using Brightwell.Engine.Events;
 using Brightwell.Engine.Rendering;
 
 namespace Brightwell.Engine.UI;
 
 /// <summary>
 /// A clickable control: a press of the mouse or a touch that begins on a raycast target of this object or its
-/// children raises <see cref="Clicked"/> once, in that frame's input stage. The image on the button's own
+/// children raises <see cref="OnClick"/> once, in that frame's input stage. The image on the button's own
 /// object is tinted by its state.
 /// </summary>
 public sealed class Button : Component
 {
-    // TODO(lead): move to an OnClick SceneEvent once Brightwell.Engine.Events has one.
-
     /// <summary>Raised once per press, during the frame's input stage.</summary>
-    public event Action? Clicked;
+    public SceneEvent OnClick { get; } = new();
 
     /// <summary>When false the button ignores presses (they still do not reach the world).</summary>
     public bool Interactable { get; set; } = true;
@@ -36,22 +35,6 @@ public sealed class Button : Component
 
     internal long LastClickFrame { get; set; } = -1;
 
-    /// <summary>Raises <see cref="Clicked"/> now, as a press would; a handler's exception is logged.</summary>
-    public void Click()
-    {
-        var handlers = Clicked;
-        if (handlers is null)
-        {
-            return;
-        }
-
-        try
-        {
-            handlers();
-        }
-        catch (Exception ex)
-        {
-            GameLoop.ReportException(this, "Clicked", ex);
-        }
-    }
+    /// <summary>Raises <see cref="OnClick"/> now, as a press would; a listener's exception is logged.</summary>
+    public void Click() => OnClick.Invoke();
 }

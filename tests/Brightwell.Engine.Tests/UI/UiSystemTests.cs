@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brightwell.Engine.Input;
+using Brightwell.Engine.Rendering;
 using Brightwell.Engine.Testing;
 using Brightwell.Engine.UI;
 
@@ -20,7 +21,7 @@ public class UiSystemTests
         var canvas = UiFixture.Canvas();
         var button = UiFixture.Button(canvas, "Button", Vector2.Zero, new Vector2(200, 100));
         int clicks = 0;
-        button.Clicked += () => clicks++;
+        button.OnClick.AddListener(() => clicks++);
         var world = new SceneObject("World").AddComponent<WorldClickProbe>();
         h.Step();
 
@@ -86,8 +87,8 @@ public class UiSystemTests
         var below = UiFixture.Button(canvas, "Below", Vector2.Zero, new Vector2(300, 300));
         var above = UiFixture.Button(canvas, "Above", Vector2.Zero, new Vector2(100, 100));
         int belowClicks = 0, aboveClicks = 0;
-        below.Clicked += () => belowClicks++;
-        above.Clicked += () => aboveClicks++;
+        below.OnClick.AddListener(() => belowClicks++);
+        above.OnClick.AddListener(() => aboveClicks++);
 
         h.Click(new Vector2(960, 540));
         h.Step(2);
@@ -108,8 +109,8 @@ public class UiSystemTests
         var onTop = UiFixture.Button(top, "Top", Vector2.Zero, new Vector2(100, 100));
         var underneath = UiFixture.Button(bottom, "Bottom", Vector2.Zero, new Vector2(100, 100));
         int topClicks = 0, bottomClicks = 0;
-        onTop.Clicked += () => topClicks++;
-        underneath.Clicked += () => bottomClicks++;
+        onTop.OnClick.AddListener(() => topClicks++);
+        underneath.OnClick.AddListener(() => bottomClicks++);
 
         h.Click(new Vector2(960, 540));
         h.Step(2);
@@ -131,7 +132,7 @@ public class UiSystemTests
         overlay.AddComponent<Image>();
         var group = overlay.AddComponent<CanvasGroup>();
         int clicks = 0;
-        behind.Clicked += () => clicks++;
+        behind.OnClick.AddListener(() => clicks++);
 
         h.Click(new Vector2(960, 540));
         h.Step(2);
@@ -152,7 +153,7 @@ public class UiSystemTests
         var group = canvas.AddComponent<CanvasGroup>(g => g.Interactable = false);
         var button = UiFixture.Button(canvas, "Button", Vector2.Zero, new Vector2(200, 100));
         int clicks = 0;
-        button.Clicked += () => clicks++;
+        button.OnClick.AddListener(() => clicks++);
 
         h.Click(new Vector2(960, 540));
         h.Step();
@@ -171,7 +172,7 @@ public class UiSystemTests
         var button = holder.AddComponent<Button>();
         var text = UiFixture.Element(holder, "Text", Vector2.Zero, new Vector2(400, 100)).AddComponent<Label>(l => l.Text = "Go");
         int clicks = 0;
-        button.Clicked += () => clicks++;
+        button.OnClick.AddListener(() => clicks++);
 
         h.Click(new Vector2(960, 540));
         h.Step(2);
@@ -190,7 +191,7 @@ public class UiSystemTests
         h.Input.ScreenSize = new Vector2(1920, 1080);
         var canvas = UiFixture.Canvas();
         var button = UiFixture.Button(canvas, "Broken", Vector2.Zero, new Vector2(200, 100));
-        button.Clicked += () => throw new InvalidOperationException("boom");
+        button.OnClick.AddListener(() => throw new InvalidOperationException("boom"));
         var world = new SceneObject("World").AddComponent<WorldClickProbe>();
 
         h.Click(new Vector2(960, 540));
@@ -211,7 +212,7 @@ public class UiSystemTests
         var child = UiFixture.Element(parent, "Child", Vector2.Zero, new Vector2(200, 200));
         child.AddComponent<CanvasGroup>(g => g.Alpha = 0.5f);
         var grandchild = UiFixture.Element(child, "Grandchild", Vector2.Zero, new Vector2(100, 100));
-        var image = grandchild.AddComponent<Image>(i => i.Color = new Rendering.Color(1f, 0.5f, 0.25f, 0.8f));
+        var image = grandchild.AddComponent<Image>(i => i.Color = new Color(1f, 0.5f, 0.25f, 0.8f));
 
         var items = h.Engine.Ui.BuildDrawList();
 
@@ -242,5 +243,47 @@ public class UiSystemTests
         Assert.Equal(1, items.Length);
         Assert.Same(shown, items[0].Element);
         Assert.Equal("Clean Stains 1/3", items[0].Text);
+    }
+
+    [Fact]
+    public void AuthoredClickListener_ClosesThePopup()
+    {
+        using var h = new Harness();
+        h.Input.ScreenSize = new Vector2(1920, 1080);
+        var canvas = UiFixture.Canvas();
+        var popup = UiFixture.Element(canvas, "Popup", Vector2.Zero, new Vector2(600, 400));
+        popup.AddComponent<Image>();
+        var close = UiFixture.Button(popup, "Close", new Vector2(250, 150), new Vector2(60, 60));
+        Assert.True(close.OnClick.AddAuthored(popup, nameof(SceneObject.SetActive), false));
+
+        h.Click(new Vector2(960 + 250, 540 - 150));
+        h.Step();
+
+        Assert.False(popup.ActiveSelf);
+        Assert.Equal(0, h.Engine.Ui.BuildDrawList().Length);
+    }
+
+    [Fact]
+    public void ButtonImage_IsTintedByHoverAndPress()
+    {
+        using var h = new Harness();
+        h.Input.ScreenSize = new Vector2(1920, 1080);
+        var canvas = UiFixture.Canvas();
+        var button = UiFixture.Button(canvas, "Button", Vector2.Zero, new Vector2(200, 100));
+        button.PressedTint = new Color(0.5f, 0.5f, 0.5f, 1f);
+        button.HoverTint = new Color(0.9f, 0.9f, 0.9f, 1f);
+
+        h.Push(InputEvent.MouseTo(new Vector2(960, 540)));
+        h.Push(InputEvent.ButtonDown(0));
+        h.Step(3);
+        Assert.Equal(0.5f, h.Engine.Ui.BuildDrawList()[0].Color.R, 5);
+
+        h.Push(InputEvent.ButtonUp(0));
+        h.Step();
+        Assert.Equal(0.9f, h.Engine.Ui.BuildDrawList()[0].Color.R, 5);
+
+        h.Push(InputEvent.MouseTo(new Vector2(10, 10)));
+        h.Step();
+        Assert.Equal(1f, h.Engine.Ui.BuildDrawList()[0].Color.R, 5);
     }
 }
