@@ -6,6 +6,7 @@ public static class Program
     private static readonly Dictionary<string, (string Description, Func<string[], int> Run)> Benches = new(StringComparer.Ordinal)
     {
         ["frame"] = ("frame loop: 10,000 updating components and 1,000 running sequences", FrameLoopBench.Run),
+        ["rays"] = ("ray casts: 200 rays per frame against 2,000 colliders", RaycastBench.Run),
     };
 
     public static int Main(string[] args)
