@@ -68,6 +68,9 @@ public sealed class GameEngine
 
     internal World World { get; }
 
+    /// <summary>The change counter behind <see cref="Transform.Version"/>.</summary>
+    internal int TransformStamp;
+
     internal RoutineScheduler Routines { get; }
 
     internal InvokeScheduler Invokes { get; }

@@ -15,6 +15,7 @@ public sealed class Transform
     private Quaternion _rotation = Quaternion.Identity;
     private Vector3 _scale = Vector3.One;
     private bool _dirty = true;
+    private int _stamp;
 
     internal Transform(SceneObject owner)
     {
@@ -27,8 +28,27 @@ public sealed class Transform
     /// <summary>The parent's transform, or null for a root.</summary>
     public Transform? Parent => SceneObject.Parent?.Transform;
 
-    /// <summary>Grows by one every time the world pose of this transform may have changed.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Grows every time the world pose of this transform may have changed: the newest change stamp of
+    /// this transform and its ancestors, taken from one counter per engine.
+    /// </summary>
+    public int Version
+    {
+        get
+        {
+            int v = _stamp;
+            for (var p = SceneObject.Parent; p is not null; p = p.Parent)
+            {
+                int s = p.Transform._stamp;
+                if (s > v)
+                {
+                    v = s;
+                }
+            }
+
+            return v;
+        }
+    }
 
     public Vector3 LocalPosition
     {
@@ -179,7 +199,13 @@ public sealed class Transform
 
     internal void MarkDirty()
     {
-        Version++;
+        // Descendants need no stamp of their own: their Version reads the newest stamp up the chain.
+        _stamp = ++SceneObject.Engine.TransformStamp;
+        PropagateDirty();
+    }
+
+    private void PropagateDirty()
+    {
         if (_dirty)
         {
             // A dirty node's subtree is already dirty: a child is only ever refreshed after its parent.
@@ -190,18 +216,23 @@ public sealed class Transform
         var children = SceneObject.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
-            children[i].Transform.MarkDirty();
+            children[i].Transform.PropagateDirty();
         }
     }
 
     internal void MarkSubtreeDirty()
     {
-        Version++;
+        _stamp = ++SceneObject.Engine.TransformStamp;
+        MarkChildrenDirty();
+    }
+
+    private void MarkChildrenDirty()
+    {
         _dirty = true;
         var children = SceneObject.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
-            children[i].Transform.MarkSubtreeDirty();
+            children[i].Transform.MarkChildrenDirty();
         }
     }
 

@@ -1,0 +1,14 @@
+using Brightwell.Game.Interaction;
+using Brightwell.Game.Tools;
+
+namespace Brightwell.Game;
+
+/// <summary>The game's static state (the event bus, the scene singletons), cleared between tests.</summary>
+internal static class GameStatics
+{
+    public static void ResetForTests()
+    {
+        InteractionEvents.ResetForTests();
+        ToolStateController.ResetForTests();
+    }
+}
