@@ -24,6 +24,8 @@ public static class ScreenshotWriter
             return false;
         }
 
+        // Whatever is still batched would be missing from the picture.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {

@@ -1,0 +1,271 @@
+using System.Numerics;
+using Brightwell.Engine;
+using Brightwell.Engine.Rendering;
+using Raylib_cs;
+using Camera = Brightwell.Engine.Rendering.Camera;
+using RColor = Raylib_cs.Color;
+
+namespace Brightwell.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3D world from the main camera: every mesh renderer lit by the scene light, the outlines of
+/// highlighted objects, then world sprites back to front with transparency. Allocates nothing per frame.
+/// </summary>
+public sealed unsafe class WorldRenderer : IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+    private readonly PrimitiveMeshes _meshes = new();
+    private readonly TextureCache _textures;
+    private readonly LitShader _lit = new();
+    private readonly List<MeshRenderer> _outlined = new();
+    private readonly SpriteDepthComparer _byDepth = new();
+    private Material _litMaterial;
+    private Material _flatMaterial;
+    private SpriteDraw[] _sprites = new SpriteDraw[64];
+
+    public WorldRenderer(TextureCache textures)
+    {
+        _textures = textures;
+        _litMaterial = Raylib.LoadMaterialDefault();
+        if (_lit.IsValid)
+        {
+            _litMaterial.Shader = _lit.Shader;
+        }
+
+        _flatMaterial = Raylib.LoadMaterialDefault();
+    }
+
+    /// <summary>Meshes drawn last frame.</summary>
+    public int MeshCount { get; private set; }
+
+    public void Draw(GameEngine engine, Camera camera)
+    {
+        var render = engine.Render;
+        var t = camera.Transform;
+        var position = t.Position;
+        var forward = t.Forward;
+        var up = t.Up;
+        Rlgl.SetClipPlanes(MathF.Max(camera.NearClip, 1e-3f), MathF.Max(camera.FarClip, camera.NearClip + 1f));
+        var cam3 = new Camera3D(position, position + forward, up, camera.FieldOfView, CameraProjection.Perspective);
+        Raylib.BeginMode3D(cam3);
+        ApplyLight(render.MainLight);
+
+        var meshes = render.MeshRenderers;
+        int drawn = 0;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool transparentPass = pass == 1;
+            if (transparentPass)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthMask();
+            }
+
+            for (int i = 0; i < meshes.Length; i++)
+            {
+                var r = meshes[i];
+                if (!r.Visible || (r.Color.A < 0.999f) != transparentPass)
+                {
+                    continue;
+                }
+
+                DrawLit(r);
+                drawn++;
+            }
+        }
+
+        Rlgl.EnableDepthMask();
+        MeshCount = drawn;
+        DrawOutlines(render, position, camera);
+        DrawSprites(render.WorldSprites, position, forward, t.Right, up);
+        Raylib.EndMode3D();
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _lit.Dispose();
+        // The materials share raylib's default texture and our shader; only their map arrays are ours.
+        Raylib.MemFree(_litMaterial.Maps);
+        Raylib.MemFree(_flatMaterial.Maps);
+    }
+
+    private void ApplyLight(Light? light)
+    {
+        if (light is null)
+        {
+            _lit.SetLight(Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f)), new Vector3(0.85f), new Vector3(0.35f));
+            return;
+        }
+
+        var c = light.Color;
+        float k = MathF.Max(light.Intensity, 0f);
+        var a = light.AmbientColor;
+        _lit.SetLight(light.Direction, new Vector3(c.R, c.G, c.B) * k, new Vector3(a.R, a.G, a.B));
+    }
+
+    private void DrawLit(MeshRenderer r)
+    {
+        var mesh = _meshes.Get(r, out var world);
+        var map = &_litMaterial.Maps[(int)MaterialMapIndex.Albedo];
+        var previous = map->Texture;
+        map->Color = Colors.ToRaylib(r.Color);
+        if (r.Texture is not null)
+        {
+            map->Texture = _textures.Get(r.Texture);
+        }
+
+        Raylib.DrawMesh(mesh, _litMaterial, Matrix4x4.Transpose(world));
+        map->Texture = previous;
+    }
+
+    private void DrawOutlines(RenderRegistry render, Vector3 eye, Camera camera)
+    {
+        var highlights = render.Highlights;
+        bool any = false;
+        float pixelToWorld = 2f * MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad) / MathF.Max(camera.ScreenSize.Y, 1f);
+        for (int h = 0; h < highlights.Length; h++)
+        {
+            var hl = highlights[h];
+            if (!hl.On)
+            {
+                continue;
+            }
+
+            if (!any)
+            {
+                any = true;
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.SetCullFace(CullFront);
+            }
+
+            _flatMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = Colors.ToRaylib(hl.OutlineColor);
+            hl.CollectMeshes(_outlined);
+            for (int i = 0; i < _outlined.Count; i++)
+            {
+                var r = _outlined[i];
+                var mesh = _meshes.Get(r, out var world);
+                // A back-face shell grown by the outline width (in pixels at the object's distance) shows as a rim.
+                float distance = MathF.Max(Vector3.Distance(eye, r.Transform.Position), 0.1f);
+                float grow = hl.OutlineWidth * pixelToWorld * distance;
+                var extent = new Vector3(
+                    new Vector3(world.M11, world.M12, world.M13).Length(),
+                    new Vector3(world.M21, world.M22, world.M23).Length(),
+                    new Vector3(world.M31, world.M32, world.M33).Length());
+                var scale = new Vector3(
+                    1f + 2f * grow / MathF.Max(extent.X, 1e-3f),
+                    1f + 2f * grow / MathF.Max(extent.Y, 1e-3f),
+                    1f + 2f * grow / MathF.Max(extent.Z, 1e-3f));
+                var shell = Matrix4x4.CreateScale(scale) * world;
+                Raylib.DrawMesh(mesh, _flatMaterial, Matrix4x4.Transpose(shell));
+            }
+        }
+
+        if (any)
+        {
+            Rlgl.SetCullFace(CullBack);
+        }
+    }
+
+    private void DrawSprites(ReadOnlySpan<WorldSprite> sprites, Vector3 eye, Vector3 forward, Vector3 camRight, Vector3 camUp)
+    {
+        int n = 0;
+        if (_sprites.Length < sprites.Length)
+        {
+            Array.Resize(ref _sprites, Math.Max(sprites.Length, _sprites.Length * 2));
+        }
+
+        for (int i = 0; i < sprites.Length; i++)
+        {
+            var s = sprites[i];
+            if (!s.Visible || s.Color.A <= 0f)
+            {
+                continue;
+            }
+
+            _sprites[n++] = new SpriteDraw(s, Vector3.Dot(s.Transform.Position - eye, forward));
+        }
+
+        if (n == 0)
+        {
+            return;
+        }
+
+        Array.Sort(_sprites, 0, n, _byDepth);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < n; i++)
+        {
+            DrawSprite(_sprites[i].Sprite, camRight, camUp);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetTexture(0);
+        Array.Clear(_sprites, 0, n);
+    }
+
+    private void DrawSprite(WorldSprite s, Vector3 camRight, Vector3 camUp)
+    {
+        uint texId = Rlgl.GetTextureIdDefault();
+        float u0 = 0f, v0 = 0f, u1 = 1f, v1 = 1f;
+        var sprite = s.Sprite;
+        if (sprite is not null)
+        {
+            var tex = _textures.Get(sprite.Texture);
+            texId = tex.Id;
+            var src = sprite.Source;
+            u0 = src.X / sprite.Texture.Width;
+            v0 = src.Y / sprite.Texture.Height;
+            u1 = src.XMax / sprite.Texture.Width;
+            v1 = src.YMax / sprite.Texture.Height;
+        }
+
+        Vector3 bl, br, tr, tl;
+        if (s.Billboard)
+        {
+            var c = s.Transform.Position;
+            var scale = s.Transform.LossyScale;
+            var hx = camRight * (s.Size.X * scale.X * 0.5f);
+            var hy = camUp * (s.Size.Y * scale.Y * 0.5f);
+            bl = c - hx - hy;
+            br = c + hx - hy;
+            tr = c + hx + hy;
+            tl = c - hx + hy;
+        }
+        else
+        {
+            var m = s.WorldMatrix;
+            bl = Vector3.Transform(new Vector3(-0.5f, -0.5f, 0f), m);
+            br = Vector3.Transform(new Vector3(0.5f, -0.5f, 0f), m);
+            tr = Vector3.Transform(new Vector3(0.5f, 0.5f, 0f), m);
+            tl = Vector3.Transform(new Vector3(-0.5f, 0.5f, 0f), m);
+        }
+
+        RColor col = Colors.ToRaylib(s.Color);
+        // Begin first: a change of draw mode resets the batch's texture.
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.SetTexture(texId);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex3f(br.X, br.Y, br.Z);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
+        Rlgl.End();
+    }
+
+    private readonly record struct SpriteDraw(WorldSprite Sprite, float Depth);
+
+    private sealed class SpriteDepthComparer : IComparer<SpriteDraw>
+    {
+        // Farthest first, so nearer transparent sprites blend over farther ones.
+        public int Compare(SpriteDraw a, SpriteDraw b) => b.Depth.CompareTo(a.Depth);
+    }
+}
