@@ -16,6 +16,7 @@ public sealed class GameEngine
     {
         Clock = new Clock();
         Input = new Input.InputState();
+        TouchControls = new Input.TouchControlState(this);
         World = new World();
         Routines = new RoutineScheduler(this);
         Invokes = new InvokeScheduler(this);
@@ -37,6 +38,9 @@ public sealed class GameEngine
     public Clock Clock { get; }
 
     public Input.InputState Input { get; }
+
+    /// <summary>The on-screen controls of touch mode: buttons standing for keys, the stick, the look area.</summary>
+    public Input.TouchControlState TouchControls { get; }
 
     public GameLoop Loop { get; }
 
