@@ -91,6 +91,9 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>Every voice of this source, kept by <see cref="AudioSystem"/>.</summary>
+    internal List<AudioVoice> Voices { get; } = new();
+
     private AudioSystem Audio => SceneObject.Engine.Audio;
 
     /// <summary>Plays the main clip from its start, restarting it if it is already playing.</summary>

@@ -100,41 +100,39 @@ public sealed class AudioSystem
         v.VolumeScale = volumeScale;
         v.IsMain = isMain;
         v.Handle = _backend.StartVoice(ClipHandle(clip), v.Volume, loop, 0);
+        v.SystemIndex = _voices.Count;
         _voices.Add(v);
+        var own = source.Voices;
+        v.SourceIndex = own.Count;
+        own.Add(v);
         return v;
     }
 
     internal void Stop(AudioVoice voice)
     {
-        int i = _voices.IndexOf(voice);
-        if (i >= 0)
+        if (voice.SystemIndex >= 0)
         {
-            End(i);
+            End(voice.SystemIndex);
         }
     }
 
     /// <summary>Stops every voice of a source.</summary>
     internal void StopAll(AudioSource source)
     {
-        for (int i = _voices.Count - 1; i >= 0; i--)
+        var own = source.Voices;
+        for (int i = own.Count - 1; i >= 0; i--)
         {
-            if (_voices[i].Source == source)
-            {
-                End(i);
-            }
+            End(own[i].SystemIndex);
         }
     }
 
     /// <summary>Tells the backend the new volume of every voice of a source.</summary>
     internal void RefreshVolume(AudioSource source)
     {
-        for (int i = 0; i < _voices.Count; i++)
+        var own = source.Voices;
+        for (int i = 0; i < own.Count; i++)
         {
-            var v = _voices[i];
-            if (v.Source == source)
-            {
-                _backend.SetVolume(v.Handle, v.Volume);
-            }
+            _backend.SetVolume(own[i].Handle, own[i].Volume);
         }
     }
 
@@ -165,10 +163,34 @@ public sealed class AudioSystem
     {
         var v = _voices[index];
         int last = _voices.Count - 1;
-        _voices[index] = _voices[last];
+        if (index != last)
+        {
+            var moved = _voices[last];
+            _voices[index] = moved;
+            moved.SystemIndex = index;
+        }
+
         _voices.RemoveAt(last);
+        v.SystemIndex = -1;
         _backend.StopVoice(v.Handle);
-        v.Source?.VoiceEnded(v);
+        var source = v.Source;
+        if (source is not null)
+        {
+            var own = source.Voices;
+            int at = v.SourceIndex;
+            int ownLast = own.Count - 1;
+            if (at != ownLast)
+            {
+                var moved = own[ownLast];
+                own[at] = moved;
+                moved.SourceIndex = at;
+            }
+
+            own.RemoveAt(ownLast);
+            v.SourceIndex = -1;
+            source.VoiceEnded(v);
+        }
+
         v.Source = null;
         v.Clip = null!;
         _pool.Push(v);

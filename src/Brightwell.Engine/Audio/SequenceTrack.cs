@@ -3,7 +3,8 @@ namespace Brightwell.Engine.Audio;
 /// <summary>
 /// One line of a <see cref="Synth.Sequence(string, float, int, SequenceTrack[])"/>: an instrument and a pattern of
 /// steps, repeated to fill the sequence. Each step is a note in semitones from A4 (440 Hz; 3 is C5, -9 is C4),
-/// <see cref="Rest"/> or <see cref="Hold"/>. A note sounds until the next step that is not a hold.
+/// <see cref="Rest"/> or <see cref="Hold"/>. A note sounds until the next step that is not a hold. For a noise
+/// instrument the note sets how fast the noise changes: higher notes hiss brighter.
 /// </summary>
 public sealed class SequenceTrack
 {

@@ -141,7 +141,7 @@ public static class Synth
     /// <summary>
     /// A music loop: the tracks' patterns played at <paramref name="tempo"/> beats per minute for
     /// <paramref name="bars"/> bars. The clip is exactly as long as the bars, and notes still sounding at the
-    /// end wrap round to the start, so the clip loops without a seam.
+    /// end wrap round to the start, so the clip loops without a seam. Rendered at <see cref="DefaultSampleRate"/>.
     /// </summary>
     public static AudioClip Sequence(string name, float tempo, int bars, int beatsPerBar, int stepsPerBeat, params SequenceTrack[] tracks)
     {

@@ -237,6 +237,42 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void StoppingOneSource_LeavesTheInterleavedVoicesOfOthersPlaying()
+    {
+        var (h, backend, a) = Setup(0.1f);
+        using var _ = h;
+        var b = new SceneObject("Other").AddComponent<AudioSource>();
+        var shortClip = Clip("tick", 200);
+        var longClip = Clip("hum", 2000);
+        a.Clip = longClip;
+        b.Clip = longClip;
+        a.Play();
+        b.PlayOneShot(shortClip);
+        b.Play();
+        a.PlayOneShot(longClip);
+        b.PlayOneShot(longClip);
+        a.PlayOneShot(shortClip);
+
+        h.Step(2);
+        a.StopAll();
+
+        Assert.False(a.IsPlaying);
+        Assert.True(b.IsPlaying);
+        Assert.Equal(2, h.Engine.Audio.VoiceCount);
+        Assert.All(backend.Live, v => Assert.Same(longClip, v.Clip));
+        b.Volume = 0.25f;
+        Assert.All(backend.Live, v => Assert.Equal(0.25f, v.Volume));
+
+        // Voices 2 and 4 are the other source's main clip and long one-shot.
+        b.Stop();
+        Assert.False(b.IsPlaying);
+        Assert.True(backend.Voices[2].Stopped);
+        Assert.Same(backend.Voices[4], Assert.Single(backend.Live));
+        h.Step(18);
+        Assert.Empty(backend.Live);
+    }
+
+    [Fact]
     public void Play_OnADisabledSource_IsIgnoredWithAWarning()
     {
         var (h, backend, source) = Setup();
