@@ -7,6 +7,7 @@ public static class Program
     {
         ["frame"] = ("frame loop: 10,000 updating components and 1,000 running sequences", FrameLoopBench.Run),
         ["rays"] = ("ray casts: 200 rays per frame against 2,000 colliders", RaycastBench.Run),
+        ["audio-animation"] = ("500 rigs: faded looping sources, one-shots, clip players, animators", AudioAnimationBench.Run),
     };
 
     public static int Main(string[] args)
