@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Brightwell.Desktop.Audio;
 using Brightwell.Desktop.Cli;
 using Brightwell.Desktop.Diagnostics;
 using Brightwell.Desktop.Overlays;
@@ -142,7 +143,7 @@ public sealed class DesktopApp : IInputSink
     {
         using var font = UiFont.Load();
         var text = new TextDrawer(font);
-        using var audio = new DesktopAudio();
+        using var audio = new DesktopAudio(_engine);
         using var renderer = new SceneRenderer(text);
         _console = new DevConsole(_consoleLog);
         _frameOverlay = new FrameTimeOverlay(_frameTimes);
@@ -188,7 +189,6 @@ public sealed class DesktopApp : IInputSink
             }
 
             _engine.Loop.RunFrame(_options.FixedDt ?? realDt);
-            audio.Sync(_engine);
             long updated = Stopwatch.GetTimestamp();
 
             Raylib.BeginDrawing();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brightwell.Engine;
+using Brightwell.Engine.Audio;
 using Brightwell.Engine.Navigation;
 using Brightwell.Engine.Rendering;
 using Brightwell.Engine.UI;
@@ -111,6 +112,17 @@ public static class BackendDemo
         behind.AddComponent<NavigationTarget>(t => t.Color = Color.FromRgba(80, 220, 255));
         var nav = new SceneObject("HUD Navigation");
         nav.AddComponent<HudNavigation>(h => h.Camera = camera);
+
+        // A soft looping hum with a chime over it every two seconds.
+        var sound = new SceneObject("Ambience");
+        sound.AddComponent<AudioSource>(a =>
+        {
+            a.Clip = Synth.Mix("Hum", Synth.Tone("Hum Low", 110f, 2f, Waveform.Sine, 0.15f, Envelope.Pad), Synth.Tone("Hum Fifth", 165f, 2f, Waveform.Sine, 0.1f, Envelope.Pad));
+            a.Loop = true;
+            a.Volume = 0.5f;
+            a.PlayOnAwake = true;
+        });
+        sound.AddComponent<DemoChime>(c => c.Chime = Synth.Tone("Chime", Synth.Frequency(3f), 0.6f, Waveform.Triangle, 0.4f));
     }
 
     private static void BuildUi()

@@ -46,7 +46,7 @@ public sealed class WindowRun
     }
 
     /// <summary>Starts the program under xvfb-run with the arguments and waits for it to end.</summary>
-    public static WindowRun Start(IEnumerable<string> args, TimeSpan timeout, string workingDirectory)
+    public static WindowRun Start(IEnumerable<string> args, TimeSpan timeout, string workingDirectory, IReadOnlyDictionary<string, string>? environment = null)
     {
         var info = new ProcessStartInfo("xvfb-run")
         {
@@ -55,6 +55,14 @@ public sealed class WindowRun
             RedirectStandardError = true,
             WorkingDirectory = workingDirectory,
         };
+        if (environment is not null)
+        {
+            foreach (var (k, v) in environment)
+            {
+                info.Environment[k] = v;
+            }
+        }
+
         foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", ExecutablePath() })
         {
             info.ArgumentList.Add(a);
