@@ -1,3 +1,4 @@
+using Brightwell.Game.Cleaning;
 using Brightwell.Game.Interaction;
 using Brightwell.Game.Tools;
 
@@ -10,5 +11,8 @@ internal static class GameStatics
     {
         InteractionEvents.ResetForTests();
         ToolStateController.ResetForTests();
+        MopStainManager.ResetForTests();
+        TableStainManager.ResetForTests();
+        WindowStainManager.ResetForTests();
     }
 }

@@ -1,0 +1,76 @@
+using Brightwell.Engine;
+using Brightwell.Engine.Rendering;
+using Brightwell.Game.Interaction;
+using Brightwell.Game.Tools;
+
+namespace Brightwell.Game.Cleaning;
+
+/// <summary>A table stain, cleaned with the table rag: one press runs a timed clean that fades its sprite.</summary>
+public sealed class TableStain : InteractableBase
+{
+    // Table Stain Settings
+    /// <summary>Time in seconds to fully clean this stain.</summary>
+    public float cleanTime = 3f;
+
+    private float _timer;
+    private bool _isCleaning;
+    private WorldSprite? _stainRenderer;
+
+    public override void Interact()
+    {
+        if (_isCleaning)
+        {
+            return;
+        }
+
+        if (ToolStateController.Instance.CurrentTool == requiredTool)
+        {
+            StartCleaning();
+            return;
+        }
+
+        StainCleaning.RejectTool("Select Rag/Cloth First!");
+    }
+
+    protected override void OnCreate()
+    {
+        interactionName = "Clean Table";
+        requiresTool = true;
+        requiredTool = ToolType.TableRag;
+        _stainRenderer = GetComponent<WorldSprite>();
+    }
+
+    protected override void OnStart() => TableStainManager.Instance.RegisterStain(this);
+
+    protected override void OnUpdate()
+    {
+        if (!_isCleaning)
+        {
+            return;
+        }
+
+        _timer += Time.DeltaTime;
+        float progress = StainCleaning.Progress(_timer, cleanTime);
+        StainCleaning.ShowProgress(_stainRenderer, progress);
+        if (progress >= 1f)
+        {
+            CompleteCleaning();
+        }
+    }
+
+    private void StartCleaning()
+    {
+        _isCleaning = true;
+        _timer = 0f;
+        StainCleaning.LogStarted();
+        InteractionEvents.RaiseTableCleaningStarted();
+        InteractionEvents.RaiseInteractionProgressStart();
+    }
+
+    private void CompleteCleaning()
+    {
+        _isCleaning = false;
+        StainCleaning.Finish(SceneObject);
+        TableStainManager.Instance.OnStainCleaned(this);
+    }
+}
