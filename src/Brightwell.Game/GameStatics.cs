@@ -14,5 +14,6 @@ internal static class GameStatics
         MopStainManager.ResetForTests();
         TableStainManager.ResetForTests();
         WindowStainManager.ResetForTests();
+        TrashManager.ResetForTests();
     }
 }
