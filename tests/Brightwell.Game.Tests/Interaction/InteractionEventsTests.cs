@@ -34,12 +34,19 @@ public class InteractionEventsTests : GameTest
     }
 
     [Fact]
-    public void Raise_WithNoHandlers_DoesNothing()
+    public void Raise_AfterTheLastHandlerLeft_CallsNothingAndLogsNothing()
     {
+        int calls = 0;
+        Action<string> handler = _ => calls++;
+        InteractionEvents.OnShowToast += handler;
+        InteractionEvents.OnShowToast -= handler;
+        InteractionEvents.OnShowToast -= handler; // removing one that is not there changes nothing
         InteractionEvents.RaiseShowToast("nobody");
         InteractionEvents.RaiseTaskUIUpdate("a", "b");
         InteractionEvents.RaiseInteractableFocused(null!);
         InteractionEvents.RaiseToolSelected((ToolType)99);
+        Assert.Equal(0, calls);
+        Assert.Empty(H.Log.Entries);
     }
 
     [Fact]
