@@ -1,0 +1,234 @@
+using System.Numerics;
+using Brightwell.Engine;
+using Brightwell.Engine.Animation;
+using Brightwell.Engine.Rendering;
+using Brightwell.Game.Feedback;
+using Brightwell.Game.Interaction;
+
+namespace Brightwell.Game.Scenes;
+
+/// <summary>
+/// The first-person hands rig, hung under the player's camera: one simple model per tool, the four hand
+/// animators (trash bucket, mop, window rag, table rag) with their motions, the touch sway, and the bend of
+/// the mop's shaft. Positions are in the camera's space (-Z ahead, +Y up), in metres.
+/// </summary>
+public static class HandsBuilder
+{
+    /// <summary>The name of the animated child of each hand model.</summary>
+    public const string PivotName = "Pivot";
+
+    private static readonly Color Skin = new(0.93f, 0.74f, 0.6f);
+    private static readonly Color Sleeve = new(0.2f, 0.34f, 0.58f);
+    private static readonly Color Wood = new(0.62f, 0.44f, 0.26f);
+    private static readonly Color Steel = new(0.7f, 0.72f, 0.76f);
+    private static readonly Color DarkSteel = new(0.3f, 0.31f, 0.34f);
+
+    /// <summary>Builds the rig under the camera's object and returns the rig's root.</summary>
+    public static SceneObject Build(SceneObject camera)
+    {
+        var rig = new SceneObject("Hands", camera);
+
+        var bare = BareHands(rig);
+        var bucket = BucketHands(rig);
+        var mop = MopHands(rig);
+        var tableRag = TableRagHands(rig);
+        var windowRag = WindowRagHands(rig);
+        var drill = DrillHands(rig);
+        var shovel = ShovelHands(rig);
+        var hammer = HammerHands(rig);
+
+        var trashAnimator = HandAnimations.Trash(bucket);
+        var mopAnimator = HandAnimations.Mop(mop);
+        var windowAnimator = HandAnimations.Window(windowRag);
+        var tableAnimator = HandAnimations.Table(tableRag);
+
+        // The bend rolls the shaft sideways while the camera turns and while the mopping hands swing.
+        mop.AddComponent<BroomBendController>(b =>
+        {
+            b.fpsCamera = camera;
+            b.handTransform = mop.FindChild(PivotName);
+            b.animator = mopAnimator;
+            b.cleaningBool = PlayerAnimationHandler.Mopping;
+            b.broomModel = mop.FindChild(PivotName)!.FindChild("Bend");
+        });
+
+        rig.AddComponent<HandsSway>();
+        rig.AddComponent<HandVisualController>(c => c.hands = new List<HandVisualController.ToolHand>
+        {
+            Entry(ToolType.BareHands, bare),
+            Entry(ToolType.TrashBucket, bucket),
+            Entry(ToolType.Mop, mop),
+            Entry(ToolType.TableRag, tableRag),
+            Entry(ToolType.Drill, drill),
+            Entry(ToolType.WindowRag, windowRag),
+            Entry(ToolType.Shovel, shovel),
+            Entry(ToolType.Hammer, hammer),
+        });
+        rig.AddComponent<PlayerAnimationHandler>(p =>
+        {
+            p.TrashHandsAnimator = trashAnimator;
+            p.MopHandsAnimator = mopAnimator;
+            p.WindowsHandsAnimator = windowAnimator;
+            p.TableHandsAnimator = tableAnimator;
+        });
+        return rig;
+    }
+
+    private static HandVisualController.ToolHand Entry(ToolType tool, SceneObject model) => new() { toolType = tool, handObject = model };
+
+    private static SceneObject BareHands(SceneObject rig)
+    {
+        var model = Model("BareHands", rig, new Vector3(0f, 0f, 0f), out var pivot);
+        Hand(pivot, new Vector3(0.22f, -0.26f, -0.5f), new Vector3(10f, -8f, 0f), fromRight: true);
+        Hand(pivot, new Vector3(-0.22f, -0.26f, -0.5f), new Vector3(10f, 8f, 0f), fromRight: false);
+        return model;
+    }
+
+    private static SceneObject BucketHands(SceneObject rig)
+    {
+        var model = Model("BucketHands", rig, new Vector3(0.25f, -0.24f, -0.55f), out var pivot);
+        Hand(pivot, Vector3.Zero, Vector3.Zero, fromRight: true);
+        Rod("Bail", pivot, new Vector3(-0.1f, -0.03f, 0f), new Vector3(0.1f, -0.03f, 0f), 0.012f, DarkSteel);
+        Rod("BailLeft", pivot, new Vector3(-0.1f, -0.03f, 0f), new Vector3(-0.12f, -0.1f, 0f), 0.012f, DarkSteel);
+        Rod("BailRight", pivot, new Vector3(0.1f, -0.03f, 0f), new Vector3(0.12f, -0.1f, 0f), 0.012f, DarkSteel);
+        Mesh("Bucket", pivot, PrimitiveShape.Cylinder, new Vector3(0f, -0.2f, 0f), new Vector3(0.24f, 0.22f, 0.24f), new Color(0.25f, 0.6f, 0.45f));
+        Mesh("Rim", pivot, PrimitiveShape.Cylinder, new Vector3(0f, -0.09f, 0f), new Vector3(0.26f, 0.02f, 0.26f), new Color(0.18f, 0.45f, 0.34f));
+        Mesh("Bag", pivot, PrimitiveShape.Cylinder, new Vector3(0f, -0.085f, 0f), new Vector3(0.22f, 0.02f, 0.22f), new Color(0.08f, 0.08f, 0.1f));
+        return model;
+    }
+
+    private static SceneObject MopHands(SceneObject rig)
+    {
+        var model = Model("MopHands", rig, new Vector3(0.22f, -0.22f, -0.5f), out var pivot);
+
+        // The bend rolls this about the view axis, at the upper grip.
+        var bend = new SceneObject("Bend", pivot);
+        var top = new Vector3(0.06f, 0.08f, 0.25f);
+        var head = new Vector3(-0.1f, -0.27f, -0.5f);
+        Rod("Shaft", bend, top, head, 0.035f, Wood);
+        Hand(bend, Vector3.Zero, new Vector3(0f, 0f, -20f), fromRight: true);
+        Hand(bend, Vector3.Lerp(Vector3.Zero, head, 0.4f), new Vector3(0f, 0f, 20f), fromRight: false);
+        Mesh("Socket", bend, PrimitiveShape.Cylinder, head + new Vector3(0f, 0.03f, 0f), new Vector3(0.06f, 0.06f, 0.06f), new Color(0.15f, 0.4f, 0.85f));
+        Mesh("MopHead", bend, PrimitiveShape.Cylinder, head, new Vector3(0.3f, 0.05f, 0.3f), new Color(0.92f, 0.92f, 0.86f));
+        Mesh("Strands", bend, PrimitiveShape.Cylinder, head - new Vector3(0f, 0.04f, 0f), new Vector3(0.36f, 0.04f, 0.36f), new Color(0.84f, 0.84f, 0.78f));
+        return model;
+    }
+
+    private static SceneObject TableRagHands(SceneObject rig)
+    {
+        var model = Model("TableRagHands", rig, new Vector3(0.15f, -0.32f, -0.55f), out var pivot);
+        Hand(pivot, Vector3.Zero, Vector3.Zero, fromRight: true);
+        Mesh("Rag", pivot, PrimitiveShape.Cube, new Vector3(0f, -0.025f, -0.01f), new Vector3(0.2f, 0.015f, 0.17f), new Color(0.98f, 0.82f, 0.18f));
+        Mesh("RagFold", pivot, PrimitiveShape.Cube, new Vector3(0.07f, -0.012f, 0.05f), new Vector3(0.07f, 0.012f, 0.07f), new Color(0.92f, 0.74f, 0.12f));
+        return model;
+    }
+
+    private static SceneObject WindowRagHands(SceneObject rig)
+    {
+        var model = Model("WindowRagHands", rig, new Vector3(0.18f, -0.12f, -0.5f), out var pivot);
+        Hand(pivot, Vector3.Zero, new Vector3(-80f, 0f, 0f), fromRight: true);
+        Mesh("Rag", pivot, PrimitiveShape.Cube, new Vector3(0f, 0.02f, -0.035f), new Vector3(0.17f, 0.19f, 0.015f), new Color(0.25f, 0.62f, 0.98f));
+
+        // The spray bottle in the other hand stays still while the rag wipes.
+        var bottle = new SceneObject("SprayBottle", model);
+        bottle.Transform.LocalPosition = new Vector3(-0.24f, -0.3f, -0.55f);
+        Mesh("Body", bottle, PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.075f, 0.17f, 0.075f), new Color(0.6f, 0.85f, 1f, 0.9f));
+        Mesh("Head", bottle, PrimitiveShape.Cube, new Vector3(0f, 0.11f, -0.01f), new Vector3(0.04f, 0.05f, 0.07f), Color.White);
+        Hand(bottle, new Vector3(0f, -0.02f, 0.04f), Vector3.Zero, fromRight: false);
+        return model;
+    }
+
+    private static SceneObject DrillHands(SceneObject rig)
+    {
+        var model = Model("DrillHands", rig, new Vector3(0.22f, -0.25f, -0.5f), out var pivot);
+        Hand(pivot, Vector3.Zero, Vector3.Zero, fromRight: true);
+        Mesh("Grip", pivot, PrimitiveShape.Cube, new Vector3(0f, 0.02f, 0f), new Vector3(0.045f, 0.12f, 0.06f), DarkSteel);
+        Mesh("Body", pivot, PrimitiveShape.Cube, new Vector3(0f, 0.1f, -0.05f), new Vector3(0.065f, 0.075f, 0.19f), new Color(0.95f, 0.5f, 0.1f));
+        Rod("Chuck", pivot, new Vector3(0f, 0.1f, -0.14f), new Vector3(0f, 0.1f, -0.19f), 0.04f, DarkSteel);
+        Rod("Bit", pivot, new Vector3(0f, 0.1f, -0.19f), new Vector3(0f, 0.1f, -0.3f), 0.01f, Steel);
+        return model;
+    }
+
+    private static SceneObject ShovelHands(SceneObject rig)
+    {
+        var model = Model("ShovelHands", rig, new Vector3(0.2f, -0.24f, -0.5f), out var pivot);
+        var blade = new Vector3(-0.08f, -0.3f, -0.55f);
+        Rod("Shaft", pivot, new Vector3(0.05f, 0.05f, 0.2f), blade, 0.035f, Wood);
+        Hand(pivot, Vector3.Zero, Vector3.Zero, fromRight: true);
+        Hand(pivot, Vector3.Lerp(Vector3.Zero, blade, 0.45f), Vector3.Zero, fromRight: false);
+        var plate = Mesh("Blade", pivot, PrimitiveShape.Cube, blade + new Vector3(0f, -0.02f, -0.1f), new Vector3(0.22f, 0.02f, 0.26f), Steel);
+        plate.Transform.LocalRotation = MathUtil.Euler(-25f, 0f, 0f);
+        return model;
+    }
+
+    private static SceneObject HammerHands(SceneObject rig)
+    {
+        var model = Model("HammerHands", rig, new Vector3(0.22f, -0.26f, -0.5f), out var pivot);
+        Hand(pivot, Vector3.Zero, Vector3.Zero, fromRight: true);
+        Rod("Handle", pivot, new Vector3(0f, -0.06f, 0.01f), new Vector3(0f, 0.2f, -0.05f), 0.03f, Wood);
+        Mesh("Head", pivot, PrimitiveShape.Cube, new Vector3(0f, 0.21f, -0.05f), new Vector3(0.16f, 0.05f, 0.05f), DarkSteel);
+        return model;
+    }
+
+    // A hand model: a root that is shown and hidden, and an animated pivot at the grip.
+    private static SceneObject Model(string name, SceneObject rig, Vector3 grip, out SceneObject pivot)
+    {
+        var model = new SceneObject(name, rig);
+        pivot = new SceneObject(PivotName, model);
+        pivot.Transform.LocalPosition = grip;
+        return model;
+    }
+
+    // A palm with its sleeve reaching back and down out of view.
+    private static void Hand(SceneObject parent, Vector3 at, Vector3 euler, bool fromRight)
+    {
+        var hand = new SceneObject(fromRight ? "RightHand" : "LeftHand", parent);
+        hand.Transform.LocalPosition = at;
+        hand.Transform.LocalRotation = MathUtil.Euler(euler);
+        Mesh("Palm", hand, PrimitiveShape.Cube, Vector3.Zero, new Vector3(0.085f, 0.045f, 0.1f), Skin);
+        Mesh("Thumb", hand, PrimitiveShape.Capsule, new Vector3(fromRight ? -0.05f : 0.05f, 0.005f, -0.01f), new Vector3(0.025f, 0.06f, 0.025f), Skin);
+        float side = fromRight ? 1f : -1f;
+        Rod("Sleeve", hand, new Vector3(0.02f * side, -0.01f, 0.05f), new Vector3(0.1f * side, -0.2f, 0.34f), 0.075f, Sleeve);
+    }
+
+    private static SceneObject Mesh(string name, SceneObject parent, PrimitiveShape shape, Vector3 position, Vector3 size, Color color)
+    {
+        var o = new SceneObject(name, parent);
+        o.Transform.LocalPosition = position;
+        o.AddComponent<MeshRenderer>(m =>
+        {
+            m.Shape = shape;
+            m.Size = size;
+            m.Color = color;
+        });
+        return o;
+    }
+
+    // A cylinder from one point to the other.
+    private static SceneObject Rod(string name, SceneObject parent, Vector3 from, Vector3 to, float diameter, Color color)
+    {
+        var axis = to - from;
+        float length = axis.Length();
+        var o = Mesh(name, parent, PrimitiveShape.Cylinder, (from + to) * 0.5f, new Vector3(diameter, length, diameter), color);
+        o.Transform.LocalRotation = FromUp(axis / length);
+        return o;
+    }
+
+    // The rotation that turns +Y onto the direction.
+    private static Quaternion FromUp(Vector3 direction)
+    {
+        float dot = Vector3.Dot(Vector3.UnitY, direction);
+        if (dot > 0.9999f)
+        {
+            return Quaternion.Identity;
+        }
+
+        if (dot < -0.9999f)
+        {
+            return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        }
+
+        var axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, direction));
+        return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(dot));
+    }
+}

@@ -1,0 +1,217 @@
+using System.Numerics;
+using Brightwell.Engine;
+using Brightwell.Engine.Rendering;
+using Brightwell.Engine.UI;
+using Brightwell.Game.Feedback;
+
+namespace Brightwell.Game.Scenes;
+
+/// <summary>
+/// The player's HUD: task panel (top left), tooltip (under the crosshair), progress circle (around the
+/// crosshair), popup (upper middle), toast (lower middle) and the interact button (lower right), bound to
+/// the interaction bus by a <see cref="UIManager"/> on the canvas object. Laid out for 1920×1080.
+/// </summary>
+public static class HudBuilder
+{
+    private static readonly Color PanelColor = new(0.07f, 0.09f, 0.14f, 0.82f);
+    private static readonly Color TitleColor = new(1f, 0.84f, 0.35f);
+    private static readonly Color PopupColor = new(0.09f, 0.42f, 0.52f, 0.94f);
+    private static readonly Color ButtonColor = new(0.16f, 0.55f, 0.95f, 0.92f);
+    private static readonly Color CircleTrackColor = new(1f, 1f, 1f, 0.22f);
+    private static readonly Color CircleFillColor = new(0.35f, 0.95f, 0.55f);
+
+    /// <summary>Builds the HUD under <paramref name="parent"/> (or as a root) and returns its binder.</summary>
+    public static UIManager Build(SceneObject? parent = null)
+    {
+        var hud = new SceneObject("HUD", parent);
+        hud.AddComponent<RectTransform>();
+        hud.AddComponent<Canvas>(c =>
+        {
+            c.ReferenceResolution = new Vector2(1920f, 1080f);
+            c.SortOrder = 10;
+        });
+
+        var crosshair = Element("Crosshair", hud, Center, Center, Vector2.Zero, new Vector2(12f, 12f));
+        AddImage(crosshair, new Sprite(TextureFactory.Circle(24, Color.White, name: "Crosshair")), new Color(1f, 1f, 1f, 0.85f));
+
+        var taskPanel = BuildTaskPanel(hud);
+        var tooltip = BuildTooltip(hud);
+        var circle = BuildProgressCircle(hud);
+        var popup = BuildPopup(hud);
+        var toast = BuildToast(hud);
+        var button = BuildInteractButton(hud);
+
+        // Added last: the binder subscribes the widgets as soon as it is enabled.
+        return hud.AddComponent<UIManager>(m =>
+        {
+            m.taskPanel = taskPanel;
+            m.tooltipUI = tooltip;
+            m.interactionProgressUI = circle;
+            m.popupUI = popup;
+            m.toastUI = toast;
+            m.mobileInteractButton = button;
+        });
+    }
+
+    private static Vector2 Center => new(0.5f, 0.5f);
+
+    private static TaskPanelUI BuildTaskPanel(SceneObject hud)
+    {
+        var size = new Vector2(560f, 130f);
+        var root = Element("TaskPanel", hud, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(40f, -40f), size);
+        AddImage(root, RoundedSprite(size, 22f, "TaskPanel"), PanelColor);
+        var title = AddLabel(
+            Element("Title", root, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(28f, -14f), new Vector2(size.X - 56f, 56f)),
+            34f,
+            TitleColor,
+            TextAlignment.MiddleLeft);
+        var progress = AddLabel(
+            Element("Progress", root, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(28f, 14f), new Vector2(size.X - 56f, 50f)),
+            30f,
+            Color.White,
+            TextAlignment.MiddleLeft);
+        root.SetActive(false);
+        return hud.AddComponent<TaskPanelUI>(p =>
+        {
+            p.panelRoot = root;
+            p.titleText = title;
+            p.progressText = progress;
+        });
+    }
+
+    private static TooltipUI BuildTooltip(SceneObject hud)
+    {
+        var size = new Vector2(620f, 64f);
+        var root = Element("Tooltip", hud, Center, Center, new Vector2(0f, -130f), size);
+        AddImage(root, RoundedSprite(size, 18f, "Tooltip"), PanelColor);
+        var text = AddLabel(Stretch("Text", root, 16f), 30f, Color.White, TextAlignment.MiddleCenter);
+        root.SetActive(false);
+        return hud.AddComponent<TooltipUI>(t =>
+        {
+            t.root = root;
+            t.tooltipText = text;
+        });
+    }
+
+    private static InteractionProgressCircleUI BuildProgressCircle(SceneObject hud)
+    {
+        var size = new Vector2(140f, 140f);
+        var root = Element("ProgressCircle", hud, Center, Center, Vector2.Zero, size);
+        var ring = new Sprite(TextureFactory.Ring(256, 30f, Color.White, name: "ProgressRing"));
+        AddImage(root, ring, CircleTrackColor);
+        var fillObject = Stretch("Fill", root, 0f);
+        var fill = AddImage(fillObject, ring, CircleFillColor);
+        fill.FillMethod = FillMethod.Radial360;
+        fill.FillOrigin = FillOrigin.Top;
+        fill.FillClockwise = true;
+        root.SetActive(false);
+        return hud.AddComponent<InteractionProgressCircleUI>(c =>
+        {
+            c.root = root;
+            c.fillImage = fill;
+        });
+    }
+
+    private static PopupUI BuildPopup(SceneObject hud)
+    {
+        var size = new Vector2(960f, 150f);
+        var root = Element("Popup", hud, Center, Center, new Vector2(0f, 250f), size);
+        AddImage(root, RoundedSprite(size, 30f, "Popup"), PopupColor);
+        var text = AddLabel(Stretch("Text", root, 24f), 48f, Color.White, TextAlignment.MiddleCenter);
+        root.SetActive(false);
+        return hud.AddComponent<PopupUI>(p =>
+        {
+            p.popupRoot = root;
+            p.popupText = text;
+        });
+    }
+
+    private static ToastUI BuildToast(SceneObject hud)
+    {
+        var size = new Vector2(820f, 78f);
+        var root = Element("Toast", hud, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 200f), size);
+        var group = root.AddComponent<CanvasGroup>();
+        AddImage(root, RoundedSprite(size, 24f, "Toast"), PanelColor);
+        var text = AddLabel(Stretch("Text", root, 16f), 34f, Color.White, TextAlignment.MiddleCenter);
+        var rect = root.GetComponent<RectTransform>()!;
+        root.SetActive(false);
+        return hud.AddComponent<ToastUI>(t =>
+        {
+            t.toastRoot = root;
+            t.toastText = text;
+            t.canvasGroup = group;
+            t.toastRect = rect;
+        });
+    }
+
+    private static MobileInteractButtonUI BuildInteractButton(SceneObject hud)
+    {
+        var size = new Vector2(210f, 210f);
+        var root = Element("InteractButton", hud, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-90f, 190f), size);
+        AddImage(root, new Sprite(TextureFactory.Circle(256, Color.White, name: "InteractButton")), ButtonColor, raycastTarget: true);
+        var button = root.AddComponent<Button>();
+        var icon = AddImage(Element("Icon", root, Center, Center, new Vector2(0f, 22f), new Vector2(96f, 96f)), null, Color.White);
+        var label = AddLabel(
+            Element("Label", root, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(180f, 44f)),
+            28f,
+            Color.White,
+            TextAlignment.MiddleCenter);
+        root.SetActive(false);
+        return hud.AddComponent<MobileInteractButtonUI>(b =>
+        {
+            b.root = root;
+            b.interactButton = button;
+            b.iconImage = icon;
+            b.actionText = label;
+        });
+    }
+
+    private static SceneObject Element(string name, SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
+    {
+        var o = new SceneObject(name, parent);
+        o.AddComponent<RectTransform>(r =>
+        {
+            r.AnchorMin = anchor;
+            r.AnchorMax = anchor;
+            r.Pivot = pivot;
+            r.AnchoredPosition = position;
+            r.SizeDelta = size;
+        });
+        return o;
+    }
+
+    // Fills the parent, inset by the margin on every side.
+    private static SceneObject Stretch(string name, SceneObject parent, float margin)
+    {
+        var o = new SceneObject(name, parent);
+        o.AddComponent<RectTransform>(r =>
+        {
+            r.AnchorMin = Vector2.Zero;
+            r.AnchorMax = Vector2.One;
+            r.SizeDelta = new Vector2(-2f * margin, -2f * margin);
+            r.AnchoredPosition = Vector2.Zero;
+        });
+        return o;
+    }
+
+    // Only the interact button catches presses; everything else lets them through to the world.
+    private static Image AddImage(SceneObject o, Sprite? sprite, Color color, bool raycastTarget = false) =>
+        o.AddComponent<Image>(i =>
+        {
+            i.Sprite = sprite;
+            i.Color = color;
+            i.RaycastTarget = raycastTarget;
+        });
+
+    private static Label AddLabel(SceneObject o, float fontSize, Color color, TextAlignment alignment) =>
+        o.AddComponent<Label>(l =>
+        {
+            l.FontSize = fontSize;
+            l.Color = color;
+            l.Alignment = alignment;
+        });
+
+    // Drawn at the element's own size, so the corners are not stretched.
+    private static Sprite RoundedSprite(Vector2 size, float radius, string name) =>
+        new(TextureFactory.RoundedRect((int)size.X, (int)size.Y, radius, Color.White, name: name));
+}
