@@ -78,37 +78,37 @@ public static class HandsBuilder
 
     private static SceneObject BareHands(SceneObject rig)
     {
-        var model = Model("BareHands", rig, new Vector3(0f, 0f, 0f), out var pivot);
-        Hand(pivot, new Vector3(0.22f, -0.26f, -0.5f), new Vector3(10f, -8f, 0f), fromRight: true);
-        Hand(pivot, new Vector3(-0.22f, -0.26f, -0.5f), new Vector3(10f, 8f, 0f), fromRight: false);
+        var model = Model("BareHands", rig, Vector3.Zero, out var pivot);
+        Hand(pivot, new Vector3(0.2f, -0.19f, -0.55f), new Vector3(15f, -10f, 0f), fromRight: true);
+        Hand(pivot, new Vector3(-0.2f, -0.19f, -0.55f), new Vector3(15f, 10f, 0f), fromRight: false);
         return model;
     }
 
     private static SceneObject BucketHands(SceneObject rig)
     {
-        var model = Model("BucketHands", rig, new Vector3(0.25f, -0.24f, -0.55f), out var pivot);
+        var model = Model("BucketHands", rig, new Vector3(0.22f, -0.13f, -0.65f), out var pivot);
         Hand(pivot, Vector3.Zero, Vector3.Zero, fromRight: true);
-        Rod("Bail", pivot, new Vector3(-0.1f, -0.03f, 0f), new Vector3(0.1f, -0.03f, 0f), 0.012f, DarkSteel);
-        Rod("BailLeft", pivot, new Vector3(-0.1f, -0.03f, 0f), new Vector3(-0.12f, -0.1f, 0f), 0.012f, DarkSteel);
-        Rod("BailRight", pivot, new Vector3(0.1f, -0.03f, 0f), new Vector3(0.12f, -0.1f, 0f), 0.012f, DarkSteel);
-        Mesh("Bucket", pivot, PrimitiveShape.Cylinder, new Vector3(0f, -0.2f, 0f), new Vector3(0.24f, 0.22f, 0.24f), new Color(0.25f, 0.6f, 0.45f));
-        Mesh("Rim", pivot, PrimitiveShape.Cylinder, new Vector3(0f, -0.09f, 0f), new Vector3(0.26f, 0.02f, 0.26f), new Color(0.18f, 0.45f, 0.34f));
-        Mesh("Bag", pivot, PrimitiveShape.Cylinder, new Vector3(0f, -0.085f, 0f), new Vector3(0.22f, 0.02f, 0.22f), new Color(0.08f, 0.08f, 0.1f));
+        Rod("Bail", pivot, new Vector3(-0.08f, -0.03f, 0f), new Vector3(0.08f, -0.03f, 0f), 0.012f, DarkSteel);
+        Rod("BailLeft", pivot, new Vector3(-0.08f, -0.03f, 0f), new Vector3(-0.088f, -0.055f, 0f), 0.012f, DarkSteel);
+        Rod("BailRight", pivot, new Vector3(0.08f, -0.03f, 0f), new Vector3(0.088f, -0.055f, 0f), 0.012f, DarkSteel);
+        Mesh("Bucket", pivot, PrimitiveShape.Cylinder, new Vector3(0f, -0.13f, 0f), new Vector3(0.17f, 0.15f, 0.17f), new Color(0.25f, 0.6f, 0.45f));
+        Mesh("Rim", pivot, PrimitiveShape.Cylinder, new Vector3(0f, -0.055f, 0f), new Vector3(0.185f, 0.02f, 0.185f), new Color(0.18f, 0.45f, 0.34f));
+        Mesh("Bag", pivot, PrimitiveShape.Cylinder, new Vector3(0f, -0.05f, 0f), new Vector3(0.155f, 0.02f, 0.155f), new Color(0.08f, 0.08f, 0.1f));
         return model;
     }
 
     private static SceneObject MopHands(SceneObject rig)
     {
-        var model = Model("MopHands", rig, new Vector3(0.22f, -0.22f, -0.5f), out var pivot);
+        var model = Model("MopHands", rig, new Vector3(0.2f, -0.16f, -0.5f), out var pivot);
 
         // The bend rolls this about the view axis, at the upper grip.
         var bend = new SceneObject("Bend", pivot);
-        var top = new Vector3(0.06f, 0.08f, 0.25f);
-        var head = new Vector3(-0.1f, -0.27f, -0.5f);
-        Rod("Shaft", bend, top, head, 0.035f, Wood);
+        var top = new Vector3(0.01f, 0.05f, 0.04f);
+        var head = new Vector3(-0.12f, -0.45f, -0.8f);
+        Rod("Shaft", bend, top, head, 0.03f, Wood);
         Hand(bend, Vector3.Zero, new Vector3(0f, 0f, -20f), fromRight: true);
-        Hand(bend, Vector3.Lerp(Vector3.Zero, head, 0.4f), new Vector3(0f, 0f, 20f), fromRight: false);
-        Mesh("Socket", bend, PrimitiveShape.Cylinder, head + new Vector3(0f, 0.03f, 0f), new Vector3(0.06f, 0.06f, 0.06f), new Color(0.15f, 0.4f, 0.85f));
+        Hand(bend, Vector3.Lerp(Vector3.Zero, head, 0.35f), new Vector3(0f, 0f, 20f), fromRight: false);
+        Mesh("Socket", bend, PrimitiveShape.Cylinder, head + new Vector3(0f, 0.035f, 0f), new Vector3(0.06f, 0.06f, 0.06f), new Color(0.15f, 0.4f, 0.85f));
         Mesh("MopHead", bend, PrimitiveShape.Cylinder, head, new Vector3(0.3f, 0.05f, 0.3f), new Color(0.92f, 0.92f, 0.86f));
         Mesh("Strands", bend, PrimitiveShape.Cylinder, head - new Vector3(0f, 0.04f, 0f), new Vector3(0.36f, 0.04f, 0.36f), new Color(0.84f, 0.84f, 0.78f));
         return model;
@@ -116,56 +116,59 @@ public static class HandsBuilder
 
     private static SceneObject TableRagHands(SceneObject rig)
     {
-        var model = Model("TableRagHands", rig, new Vector3(0.15f, -0.32f, -0.55f), out var pivot);
+        var model = Model("TableRagHands", rig, new Vector3(0.14f, -0.2f, -0.6f), out var pivot);
         Hand(pivot, Vector3.Zero, Vector3.Zero, fromRight: true);
-        Mesh("Rag", pivot, PrimitiveShape.Cube, new Vector3(0f, -0.025f, -0.01f), new Vector3(0.2f, 0.015f, 0.17f), new Color(0.98f, 0.82f, 0.18f));
-        Mesh("RagFold", pivot, PrimitiveShape.Cube, new Vector3(0.07f, -0.012f, 0.05f), new Vector3(0.07f, 0.012f, 0.07f), new Color(0.92f, 0.74f, 0.12f));
+        Mesh("Rag", pivot, PrimitiveShape.Cube, new Vector3(0f, -0.04f, -0.01f), new Vector3(0.2f, 0.015f, 0.17f), new Color(0.98f, 0.82f, 0.18f));
+        Mesh("RagFold", pivot, PrimitiveShape.Cube, new Vector3(0.07f, -0.027f, 0.05f), new Vector3(0.07f, 0.012f, 0.07f), new Color(0.92f, 0.74f, 0.12f));
         return model;
     }
 
     private static SceneObject WindowRagHands(SceneObject rig)
     {
-        var model = Model("WindowRagHands", rig, new Vector3(0.18f, -0.12f, -0.5f), out var pivot);
-        Hand(pivot, Vector3.Zero, new Vector3(-80f, 0f, 0f), fromRight: true);
-        Mesh("Rag", pivot, PrimitiveShape.Cube, new Vector3(0f, 0.02f, -0.035f), new Vector3(0.17f, 0.19f, 0.015f), new Color(0.25f, 0.62f, 0.98f));
+        var model = Model("WindowRagHands", rig, new Vector3(0.16f, -0.06f, -0.55f), out var pivot);
+        Hand(pivot, Vector3.Zero, new Vector3(-70f, 0f, 0f), fromRight: true);
+        Mesh("Rag", pivot, PrimitiveShape.Cube, new Vector3(0f, 0.02f, -0.05f), new Vector3(0.17f, 0.19f, 0.015f), new Color(0.25f, 0.62f, 0.98f));
 
         // The spray bottle in the other hand stays still while the rag wipes.
         var bottle = new SceneObject("SprayBottle", model);
-        bottle.Transform.LocalPosition = new Vector3(-0.24f, -0.3f, -0.55f);
-        Mesh("Body", bottle, PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.075f, 0.17f, 0.075f), new Color(0.6f, 0.85f, 1f, 0.9f));
-        Mesh("Head", bottle, PrimitiveShape.Cube, new Vector3(0f, 0.11f, -0.01f), new Vector3(0.04f, 0.05f, 0.07f), Color.White);
-        Hand(bottle, new Vector3(0f, -0.02f, 0.04f), Vector3.Zero, fromRight: false);
+        bottle.Transform.LocalPosition = new Vector3(-0.22f, -0.15f, -0.6f);
+        Mesh("Body", bottle, PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.07f, 0.15f, 0.07f), new Color(0.6f, 0.85f, 1f, 0.9f));
+        Mesh("Head", bottle, PrimitiveShape.Cube, new Vector3(0f, 0.1f, -0.01f), new Vector3(0.04f, 0.05f, 0.07f), Color.White);
+        Hand(bottle, new Vector3(0f, -0.03f, 0.04f), Vector3.Zero, fromRight: false);
         return model;
     }
 
     private static SceneObject DrillHands(SceneObject rig)
     {
-        var model = Model("DrillHands", rig, new Vector3(0.22f, -0.25f, -0.5f), out var pivot);
+        var model = Model("DrillHands", rig, new Vector3(0.2f, -0.2f, -0.55f), out var pivot);
+
+        // Turned a little, so the drill shows its side rather than only its back.
+        pivot.Transform.LocalRotation = MathUtil.Euler(0f, 30f, 0f);
         Hand(pivot, Vector3.Zero, Vector3.Zero, fromRight: true);
-        Mesh("Grip", pivot, PrimitiveShape.Cube, new Vector3(0f, 0.02f, 0f), new Vector3(0.045f, 0.12f, 0.06f), DarkSteel);
-        Mesh("Body", pivot, PrimitiveShape.Cube, new Vector3(0f, 0.1f, -0.05f), new Vector3(0.065f, 0.075f, 0.19f), new Color(0.95f, 0.5f, 0.1f));
-        Rod("Chuck", pivot, new Vector3(0f, 0.1f, -0.14f), new Vector3(0f, 0.1f, -0.19f), 0.04f, DarkSteel);
-        Rod("Bit", pivot, new Vector3(0f, 0.1f, -0.19f), new Vector3(0f, 0.1f, -0.3f), 0.01f, Steel);
+        Mesh("Grip", pivot, PrimitiveShape.Cube, new Vector3(0f, 0.03f, 0f), new Vector3(0.045f, 0.12f, 0.06f), DarkSteel);
+        Mesh("Body", pivot, PrimitiveShape.Cube, new Vector3(0f, 0.11f, -0.05f), new Vector3(0.065f, 0.075f, 0.19f), new Color(0.95f, 0.5f, 0.1f));
+        Rod("Chuck", pivot, new Vector3(0f, 0.11f, -0.14f), new Vector3(0f, 0.11f, -0.19f), 0.04f, DarkSteel);
+        Rod("Bit", pivot, new Vector3(0f, 0.11f, -0.19f), new Vector3(0f, 0.11f, -0.3f), 0.01f, Steel);
         return model;
     }
 
     private static SceneObject ShovelHands(SceneObject rig)
     {
-        var model = Model("ShovelHands", rig, new Vector3(0.2f, -0.24f, -0.5f), out var pivot);
-        var blade = new Vector3(-0.08f, -0.3f, -0.55f);
-        Rod("Shaft", pivot, new Vector3(0.05f, 0.05f, 0.2f), blade, 0.035f, Wood);
+        var model = Model("ShovelHands", rig, new Vector3(0.18f, -0.16f, -0.5f), out var pivot);
+        var blade = new Vector3(-0.1f, -0.4f, -0.75f);
+        Rod("Shaft", pivot, new Vector3(0.01f, 0.05f, 0.04f), blade, 0.03f, Wood);
         Hand(pivot, Vector3.Zero, Vector3.Zero, fromRight: true);
-        Hand(pivot, Vector3.Lerp(Vector3.Zero, blade, 0.45f), Vector3.Zero, fromRight: false);
-        var plate = Mesh("Blade", pivot, PrimitiveShape.Cube, blade + new Vector3(0f, -0.02f, -0.1f), new Vector3(0.22f, 0.02f, 0.26f), Steel);
-        plate.Transform.LocalRotation = MathUtil.Euler(-25f, 0f, 0f);
+        Hand(pivot, Vector3.Lerp(Vector3.Zero, blade, 0.4f), Vector3.Zero, fromRight: false);
+        var plate = Mesh("Blade", pivot, PrimitiveShape.Cube, blade + new Vector3(0f, -0.03f, -0.1f), new Vector3(0.24f, 0.02f, 0.28f), Steel);
+        plate.Transform.LocalRotation = MathUtil.Euler(-55f, 0f, 0f);
         return model;
     }
 
     private static SceneObject HammerHands(SceneObject rig)
     {
-        var model = Model("HammerHands", rig, new Vector3(0.22f, -0.26f, -0.5f), out var pivot);
+        var model = Model("HammerHands", rig, new Vector3(0.2f, -0.2f, -0.55f), out var pivot);
         Hand(pivot, Vector3.Zero, Vector3.Zero, fromRight: true);
-        Rod("Handle", pivot, new Vector3(0f, -0.06f, 0.01f), new Vector3(0f, 0.2f, -0.05f), 0.03f, Wood);
+        Rod("Handle", pivot, new Vector3(0f, -0.05f, 0.01f), new Vector3(0f, 0.2f, -0.05f), 0.03f, Wood);
         Mesh("Head", pivot, PrimitiveShape.Cube, new Vector3(0f, 0.21f, -0.05f), new Vector3(0.16f, 0.05f, 0.05f), DarkSteel);
         return model;
     }
@@ -179,16 +182,18 @@ public static class HandsBuilder
         return model;
     }
 
-    // A palm with its sleeve reaching back and down out of view.
+    // A fist turned by the angles, and its sleeve reaching back and down out of view (not turned with it).
     private static void Hand(SceneObject parent, Vector3 at, Vector3 euler, bool fromRight)
     {
         var hand = new SceneObject(fromRight ? "RightHand" : "LeftHand", parent);
         hand.Transform.LocalPosition = at;
-        hand.Transform.LocalRotation = MathUtil.Euler(euler);
-        Mesh("Palm", hand, PrimitiveShape.Cube, Vector3.Zero, new Vector3(0.085f, 0.045f, 0.1f), Skin);
-        Mesh("Thumb", hand, PrimitiveShape.Capsule, new Vector3(fromRight ? -0.05f : 0.05f, 0.005f, -0.01f), new Vector3(0.025f, 0.06f, 0.025f), Skin);
+        var fist = new SceneObject("Fist", hand);
+        fist.Transform.LocalRotation = MathUtil.Euler(euler);
         float side = fromRight ? 1f : -1f;
-        Rod("Sleeve", hand, new Vector3(0.02f * side, -0.01f, 0.05f), new Vector3(0.1f * side, -0.2f, 0.34f), 0.075f, Sleeve);
+        Mesh("Palm", fist, PrimitiveShape.Cube, Vector3.Zero, new Vector3(0.075f, 0.065f, 0.085f), Skin);
+        Mesh("Fingers", fist, PrimitiveShape.Capsule, new Vector3(0f, 0.005f, -0.045f), new Vector3(0.03f, 0.075f, 0.03f), Skin).Transform.LocalRotation = MathUtil.Euler(0f, 0f, 90f);
+        Mesh("Thumb", fist, PrimitiveShape.Capsule, new Vector3(-0.04f * side, 0.02f, -0.02f), new Vector3(0.024f, 0.055f, 0.024f), Skin);
+        Rod("Sleeve", hand, new Vector3(0.01f * side, -0.02f, 0.04f), new Vector3(0.1f * side, -0.24f, 0.2f), 0.065f, Sleeve);
     }
 
     private static SceneObject Mesh(string name, SceneObject parent, PrimitiveShape shape, Vector3 position, Vector3 size, Color color)
