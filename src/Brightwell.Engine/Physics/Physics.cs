@@ -39,6 +39,11 @@ public static class Physics
         return world.Raycast(origin, direction, out hit, maxDistance, layerMask, triggers);
     }
 
+    /// <summary>The nearest collider along a ray, such as a camera's <c>ViewportPointToRay</c>.</summary>
+    public static bool Raycast(Rendering.Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = AllLayers, TriggerInteraction triggers = TriggerInteraction.UseGlobal) =>
+        Raycast(ray.Origin, ray.Direction, out hit, maxDistance, layerMask, triggers);
+
     /// <summary>Whether a ray meets any collider (see <see cref="Raycast(Vector3, Vector3, out RaycastHit, float, int, TriggerInteraction)"/>).</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = AllLayers, TriggerInteraction triggers = TriggerInteraction.UseGlobal) =>

@@ -30,6 +30,7 @@ public sealed class PhysicsWorld : IPhysicsStep
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
+    private readonly DynamicTree.SweepCastFilterPost _sweepPost;
     private double _accumulator;
     private float _fixedTimeStep = 1f / 120f;
 
@@ -38,6 +39,7 @@ public sealed class PhysicsWorld : IPhysicsStep
     private bool _queryTriggers;
     private bool _querySolidOnly;
     private SceneObject? _queryIgnore;
+    private Vector3 _queryDirection;
 
     /// <summary>An empty world; <see cref="Of"/> installs one on an engine.</summary>
     public PhysicsWorld()
@@ -50,6 +52,7 @@ public sealed class PhysicsWorld : IPhysicsStep
         _rayPre = AcceptProxy;
         _rayPost = AcceptRayResult;
         _sweepPre = AcceptProxy;
+        _sweepPost = AcceptApproach;
     }
 
     /// <summary>Seconds one physics step advances.</summary>
@@ -196,7 +199,12 @@ public sealed class PhysicsWorld : IPhysicsStep
     /// <param name="layerMask">Bit n set: colliders on layer n are considered.</param>
     /// <param name="triggers">Whether triggers are reported.</param>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        int layerMask = AllLayers, TriggerInteraction triggers = TriggerInteraction.UseGlobal)
+        int layerMask = AllLayers, TriggerInteraction triggers = TriggerInteraction.UseGlobal) =>
+        Raycast(origin, direction, out hit, maxDistance, layerMask, triggers, null, false);
+
+    /// <summary>A ray cast that can pass over one object's subtree and over dynamic bodies.</summary>
+    internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance,
+        int layerMask, TriggerInteraction triggers, SceneObject? ignore, bool solidOnly)
     {
         hit = default;
         float length = direction.Length();
@@ -207,7 +215,7 @@ public sealed class PhysicsWorld : IPhysicsStep
 
         ProcessPending();
         var dir = direction / length;
-        BeginQuery(layerMask, triggers, null, false);
+        BeginQuery(layerMask, triggers, ignore, solidOnly);
         float maxLambda = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
         bool found = _world.DynamicTree.RayCast(origin, dir, maxLambda, _rayPre, _rayPost,
             out var proxy, out var normal, out float lambda);
@@ -230,7 +238,10 @@ public sealed class PhysicsWorld : IPhysicsStep
         float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, TriggerInteraction triggers = TriggerInteraction.UseGlobal) =>
         CapsuleCast(point1, point2, radius, direction, out hit, maxDistance, layerMask, triggers, null, false);
 
-    /// <summary>A capsule sweep that can pass over one object's subtree and over dynamic bodies.</summary>
+    /// <summary>
+    /// A capsule sweep that can pass over one object's subtree and, for a character (solid only), over dynamic
+    /// bodies and over surfaces it only grazes, which a convex shape cannot be pushed into by that move.
+    /// </summary>
     internal bool CapsuleCast(Vector3 point1, Vector3 point2, float radius, Vector3 direction, out RaycastHit hit,
         float maxDistance, int layerMask, TriggerInteraction triggers, SceneObject? ignore, bool solidOnly)
     {
@@ -245,12 +256,13 @@ public sealed class PhysicsWorld : IPhysicsStep
         var dir = direction / length;
         CapsulePose(point1, point2, out var center, out var rotation, out float halfLength);
         BeginQuery(layerMask, triggers, ignore, solidOnly);
+        _queryDirection = dir;
         float maxLambda = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
         JVector jCenter = center;
         JVector jDir = dir;
         JQuaternion jRot = rotation;
         bool found = _world.DynamicTree.SweepCastCapsule(radius, halfLength, jRot, jCenter, jDir, maxLambda,
-            _sweepPre, null, out var proxy, out _, out var pointB, out var normal, out float lambda);
+            _sweepPre, solidOnly ? _sweepPost : null, out var proxy, out _, out var pointB, out var normal, out float lambda);
         EndQuery();
         if (!found || proxy is not RigidBodyShape shape || !_owners.TryGetValue(shape, out var collider))
         {
@@ -730,6 +742,13 @@ public sealed class PhysicsWorld : IPhysicsStep
         }
 
         return _queryIgnore is null || !IsUnder(c.SceneObject, _queryIgnore);
+    }
+
+    // A sweep that merely slides along a surface is not stopped by it; an overlap (no normal) always is.
+    private bool AcceptApproach(DynamicTree.SweepCastResult result)
+    {
+        Vector3 n = result.Normal;
+        return n == Vector3.Zero || Vector3.Dot(n, _queryDirection) > 1e-3f;
     }
 
     // A ray that starts inside a collider does not report it (lambda 0 with no normal).

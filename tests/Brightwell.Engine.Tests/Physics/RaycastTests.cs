@@ -90,6 +90,20 @@ public class RaycastTests
     }
 
     [Fact]
+    public void Raycast_ThroughTheScreenCentre_HitsWhatTheCameraFaces()
+    {
+        using var h = new Harness();
+        Box("Ahead", new Vector3(0, 1.6f, -5));
+        var eye = new SceneObject("Eye");
+        eye.Transform.Position = new Vector3(0, 1.6f, 0);
+        var camera = eye.AddComponent<Brightwell.Engine.Rendering.Camera>();
+
+        Assert.True(Physics.Raycast(camera.ViewportPointToRay(0.5f, 0.5f), out var hit, 10f));
+        Assert.Equal("Ahead", hit.SceneObject!.Name);
+        Assert.Equal(4.5f, hit.Distance, 3);
+    }
+
+    [Fact]
     public void Raycast_OnAChildCollider_ParentSearchFromTheHitFindsTheOwner()
     {
         using var h = new Harness();
