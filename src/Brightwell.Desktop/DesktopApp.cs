@@ -29,6 +29,7 @@ public sealed class DesktopApp : IInputSink
     private DevConsole _console = null!;
     private FrameTimeOverlay _frameOverlay = null!;
     private DesktopApplication _application = null!;
+    private TouchOverlay? _touch;
 
     public DesktopApp(LaunchSettings settings)
     {
@@ -96,6 +97,11 @@ public sealed class DesktopApp : IInputSink
             }
         }
 
+        if (_touch is not null && e.Kind is InputEventKind.TouchDown or InputEventKind.TouchMove or InputEventKind.TouchUp)
+        {
+            _touch.Handle(e, _engine.Input.ScreenSize);
+        }
+
         _engine.Input.Push(e);
     }
 
@@ -149,7 +155,13 @@ public sealed class DesktopApp : IInputSink
         _frameOverlay = new FrameTimeOverlay(_frameTimes);
         _input = new RaylibInput(_options.Touch);
         _application = new DesktopApplication(new UrlOpener());
-        if (!_options.Touch && _script is null)
+        if (_options.Touch)
+        {
+            _touch = new TouchOverlay(_engine);
+            _engine.TouchControls.TouchMode = true;
+            renderer.Ui.CentreDot = false;
+        }
+        else if (_script is null)
         {
             _input.SetCursorCaptured(true);
         }
@@ -193,6 +205,7 @@ public sealed class DesktopApp : IInputSink
 
             Raylib.BeginDrawing();
             renderer.Draw(_engine);
+            _touch?.Draw(text);
             _console.Draw(text);
             _frameOverlay.Draw(text, frameStart / (double)freq);
             long drawn = Stopwatch.GetTimestamp();

@@ -132,7 +132,7 @@ public static class BackendDemo
         canvasObj.AddComponent<Canvas>(c => c.ReferenceResolution = new Vector2(1920f, 1080f));
 
         // Top-left panel with a title and a line of Latin-1 and symbols.
-        var panel = Element("Panel", canvasObj, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(640f, 230f));
+        var panel = Element("Panel", canvasObj, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(40f, -40f), new Vector2(640f, 180f));
         panel.AddComponent<Image>(i =>
         {
             i.Sprite = new Sprite(TextureFactory.RoundedRect(320, 115, 12f, Color.White));
@@ -143,7 +143,7 @@ public static class BackendDemo
 
         // A progress circle: a dim ring with a radial fill over it.
         var ringTex = TextureFactory.Ring(128, 18f, Color.White);
-        var ring = Element("Progress Ring", canvasObj, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-60f, 60f), new Vector2(200f, 200f));
+        var ring = Element("Progress Ring", canvasObj, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-60f, 360f), new Vector2(200f, 200f));
         ring.AddComponent<Image>(i =>
         {
             i.Sprite = new Sprite(ringTex);

@@ -4,7 +4,10 @@ using Brightwell.Engine.Input;
 
 namespace Brightwell.Desktop.Demo;
 
-/// <summary>Lets a person look around the demo: the mouse turns the view, WASD moves, Q and E go down and up.</summary>
+/// <summary>
+/// Lets a person look around the demo: the mouse (or the touch look area) turns the view, WASD (or the stick)
+/// moves, Q and E go down and up.
+/// </summary>
 public sealed class DemoFlyCamera : Component
 {
     private float _yaw;
@@ -25,7 +28,8 @@ public sealed class DemoFlyCamera : Component
     protected override void OnUpdate()
     {
         var input = SceneObject.Engine.Input;
-        var d = input.MouseDelta;
+        var touch = SceneObject.Engine.TouchControls;
+        var d = touch.TouchMode ? touch.LookDelta : input.MouseDelta;
         if (d != Vector2.Zero)
         {
             _yaw -= d.X * Sensitivity;
@@ -64,9 +68,17 @@ public sealed class DemoFlyCamera : Component
             move -= Vector3.UnitY;
         }
 
+        var stick = touch.Stick;
+        move += Transform.Right * stick.X + Transform.Forward * stick.Y;
+        if (touch.KeyHeld(Key.Space))
+        {
+            move += Vector3.UnitY;
+        }
+
         if (move != Vector3.Zero)
         {
-            Transform.Position += Vector3.Normalize(move) * Speed * Time.DeltaTime;
+            float length = MathF.Min(move.Length(), 1f);
+            Transform.Position += Vector3.Normalize(move) * length * Speed * Time.DeltaTime;
         }
     }
 }

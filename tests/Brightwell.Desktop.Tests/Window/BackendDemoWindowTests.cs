@@ -55,7 +55,7 @@ public class BackendDemoWindowTests : IClassFixture<DemoRunFixture>
     public void LastScreenshot_ShowsTheUiPanelWithReadableText()
     {
         var png = Shot(_run.LastShot);
-        var panel = png[300, 150];
+        var panel = png[300, 141];
         Assert.True(panel.R < 60 && panel.B > panel.R + 40 && panel.B < 140, $"expected the dark blue panel, got {panel}");
 
         // The title: many near-white glyph pixels, and panel colour between them.
@@ -84,8 +84,8 @@ public class BackendDemoWindowTests : IClassFixture<DemoRunFixture>
     {
         var png = Shot(_run.LastShot);
         // 70 % clockwise from the top: the right side is filled, the upper left is not.
-        var filled = png[1226, 613];
-        var empty = png[1136, 576];
+        var filled = png[1226, 413];
+        var empty = png[1136, 376];
 
         Assert.True(filled.G > 180 && filled.G > filled.R + 80, $"expected the green fill at the right, got {filled}");
         Assert.False(empty.G > 180 && empty.G > empty.R + 80, $"expected no fill at the upper left, got {empty}");

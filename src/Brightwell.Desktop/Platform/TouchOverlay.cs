@@ -1,0 +1,175 @@
+using System.Numerics;
+using Brightwell.Desktop.Rendering;
+using Brightwell.Engine;
+using Brightwell.Engine.Input;
+using Raylib_cs;
+
+namespace Brightwell.Desktop.Platform;
+
+/// <summary>
+/// The on-screen controls of touch mode: a movement stick at the bottom left, buttons at the bottom right
+/// (interact, drop, jump, crouch) and a look area over the rest of the right side. It reads the touches fed
+/// to the engine and drives the engine's touch-controls layer; the touches still reach the engine as well.
+/// </summary>
+public sealed class TouchOverlay
+{
+    private static readonly TouchButton[] Buttons =
+    {
+        new(TouchControls.InteractKey, "E", "Interact", false, new Vector2(-4.3f, -1.9f)),
+        new(Key.Space, "↑", "Jump", false, new Vector2(-1.9f, -1.9f)),
+        new(TouchControls.DropKey, "Q", "Drop", false, new Vector2(-1.9f, -4.3f)),
+        new(Key.LeftControl, "C", "Crouch", true, new Vector2(-4.3f, -4.3f)),
+    };
+
+    private readonly GameEngine _engine;
+    private readonly int[] _buttonOwner = new int[Buttons.Length];
+    private int _stickOwner = -1;
+    private int _lookOwner = -1;
+    private Vector2 _lookLast;
+    private Vector2 _screen = new(1280, 720);
+
+    public TouchOverlay(GameEngine engine)
+    {
+        _engine = engine;
+        Array.Fill(_buttonOwner, -1);
+    }
+
+    private float StickRadius => 0.12f * MathF.Min(_screen.X, _screen.Y);
+
+    private Vector2 StickCentre => new(StickRadius * 1.6f, _screen.Y - StickRadius * 1.6f);
+
+    private float ButtonRadius => 0.055f * MathF.Min(_screen.X, _screen.Y);
+
+    /// <summary>Takes a touch event before the engine sees it.</summary>
+    public void Handle(in InputEvent e, Vector2 screen)
+    {
+        _screen = screen;
+        var controls = _engine.TouchControls;
+        switch (e.Kind)
+        {
+            case InputEventKind.TouchDown:
+                Down(controls, e.TouchId, e.Position);
+                break;
+            case InputEventKind.TouchMove:
+                Move(controls, e.TouchId, e.Position);
+                break;
+            case InputEventKind.TouchUp:
+                Move(controls, e.TouchId, e.Position);
+                Up(controls, e.TouchId);
+                break;
+        }
+    }
+
+    public void Draw(TextDrawer text)
+    {
+        _screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var centre = StickCentre;
+        float r = StickRadius;
+        Raylib.DrawCircleV(centre, r, new Color(0, 0, 0, 70));
+        Raylib.DrawRing(centre, r - 3f, r, 0f, 360f, 48, new Color(255, 255, 255, 150));
+        var knob = centre + new Vector2(_engine.TouchControls.Stick.X, -_engine.TouchControls.Stick.Y) * r;
+        Raylib.DrawCircleV(knob, r * 0.42f, new Color(255, 255, 255, _stickOwner >= 0 ? 200 : 130));
+
+        float br = ButtonRadius;
+        for (int i = 0; i < Buttons.Length; i++)
+        {
+            var b = Buttons[i];
+            var p = ButtonCentre(b);
+            bool down = _buttonOwner[i] >= 0;
+            Raylib.DrawCircleV(p, br, down ? new Color(255, 210, 80, 200) : new Color(0, 0, 0, 110));
+            Raylib.DrawRing(p, br - 2.5f, br, 0f, 360f, 40, new Color(255, 255, 255, 170));
+            float size = br * 0.8f;
+            float w = text.Measure(b.Glyph, size);
+            text.Draw(b.Glyph, p - new Vector2(w * 0.5f, size * 0.62f), size, Color.White);
+            float small = MathF.Max(11f, br * 0.3f);
+            float lw = text.Measure(b.Name, small);
+            text.Draw(b.Name, p + new Vector2(-lw * 0.5f, br + 2f), small, new Color(255, 255, 255, 200));
+        }
+    }
+
+    private Vector2 ButtonCentre(in TouchButton b) => new Vector2(_screen.X, _screen.Y) + b.Offset * ButtonRadius;
+
+    private void Down(TouchControlState controls, int id, Vector2 pos)
+    {
+        if (_stickOwner < 0 && Vector2.Distance(pos, StickCentre) <= StickRadius * 1.3f)
+        {
+            _stickOwner = id;
+            SetStick(controls, pos);
+            return;
+        }
+
+        float br = ButtonRadius;
+        for (int i = 0; i < Buttons.Length; i++)
+        {
+            if (_buttonOwner[i] < 0 && Vector2.Distance(pos, ButtonCentre(Buttons[i])) <= br * 1.15f)
+            {
+                _buttonOwner[i] = id;
+                if (Buttons[i].Held)
+                {
+                    controls.SetHeld(Buttons[i].Key, true);
+                }
+                else
+                {
+                    controls.Press(Buttons[i].Key);
+                }
+
+                return;
+            }
+        }
+
+        // The look area: the right side, where no UI element catches the touch.
+        if (_lookOwner < 0 && pos.X >= _screen.X * 0.45f && _engine.Ui.Raycast(pos) is null)
+        {
+            _lookOwner = id;
+            _lookLast = pos;
+        }
+    }
+
+    private void Move(TouchControlState controls, int id, Vector2 pos)
+    {
+        if (id == _stickOwner)
+        {
+            SetStick(controls, pos);
+        }
+        else if (id == _lookOwner)
+        {
+            controls.AddLookDelta(pos - _lookLast);
+            _lookLast = pos;
+        }
+    }
+
+    private void Up(TouchControlState controls, int id)
+    {
+        if (id == _stickOwner)
+        {
+            _stickOwner = -1;
+            controls.Stick = Vector2.Zero;
+        }
+
+        if (id == _lookOwner)
+        {
+            _lookOwner = -1;
+        }
+
+        for (int i = 0; i < Buttons.Length; i++)
+        {
+            if (_buttonOwner[i] == id)
+            {
+                _buttonOwner[i] = -1;
+                if (Buttons[i].Held)
+                {
+                    controls.SetHeld(Buttons[i].Key, false);
+                }
+            }
+        }
+    }
+
+    private void SetStick(TouchControlState controls, Vector2 pos)
+    {
+        var d = (pos - StickCentre) / StickRadius;
+        // Screen Y grows downwards; the stick's Y is forward.
+        controls.Stick = new Vector2(d.X, -d.Y);
+    }
+
+    private readonly record struct TouchButton(Key Key, string Glyph, string Name, bool Held, Vector2 Offset);
+}
