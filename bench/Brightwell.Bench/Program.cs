@@ -10,6 +10,12 @@ public static class Program
         ["audio-animation"] = ("500 rigs: faded looping sources, one-shots, clip players, animators", AudioAnimationBench.Run),
     };
 
+    // Window benchmarks need a display (they start one under xvfb-run); "all" leaves them out.
+    private static readonly Dictionary<string, (string Description, Func<string[], int> Run)> WindowBenches = new(StringComparer.Ordinal)
+    {
+        ["render"] = ("backend demo: our renderer against a plain raylib loop; start-up to first frame", Brightwell.Desktop.Benchmarks.RenderBench.Run),
+    };
+
     public static int Main(string[] args)
     {
         if (args.Length == 0 || args[0] == "all")
@@ -24,12 +30,12 @@ public static class Program
             return rc;
         }
 
-        if (Benches.TryGetValue(args[0], out var chosen))
+        if (Benches.TryGetValue(args[0], out var chosen) || WindowBenches.TryGetValue(args[0], out chosen))
         {
             return chosen.Run(args[1..]);
         }
 
-        Console.Error.WriteLine($"unknown benchmark '{args[0]}'; choose one of: all, {string.Join(", ", Benches.Keys)}");
+        Console.Error.WriteLine($"unknown benchmark '{args[0]}'; choose one of: all, {string.Join(", ", Benches.Keys.Concat(WindowBenches.Keys))}");
         return 2;
     }
 }

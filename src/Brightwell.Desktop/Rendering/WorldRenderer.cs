@@ -19,7 +19,9 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly LitShader _lit = new();
     private readonly List<MeshRenderer> _outlined = new();
-    private readonly SpriteDepthComparer _byDepth = new();
+    // Farthest first, so nearer see-through sprites blend over farther ones. A cached delegate: sorting with an
+    // IComparer would wrap it in a new delegate on every call.
+    private static readonly Comparison<SpriteDraw> FarthestFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
     private Material _litMaterial;
     private Material _flatMaterial;
     private SpriteDraw[] _sprites = new SpriteDraw[64];
@@ -192,7 +194,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             return;
         }
 
-        Array.Sort(_sprites, 0, n, _byDepth);
+        _sprites.AsSpan(0, n).Sort(FarthestFirst);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
@@ -262,10 +264,4 @@ public sealed unsafe class WorldRenderer : IDisposable
     }
 
     private readonly record struct SpriteDraw(WorldSprite Sprite, float Depth);
-
-    private sealed class SpriteDepthComparer : IComparer<SpriteDraw>
-    {
-        // Farthest first, so nearer transparent sprites blend over farther ones.
-        public int Compare(SpriteDraw a, SpriteDraw b) => b.Depth.CompareTo(a.Depth);
-    }
 }

@@ -1,0 +1,214 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Brightwell.Desktop.Demo;
+using Brightwell.Desktop.Rendering;
+using Brightwell.Engine;
+using Brightwell.Engine.Rendering;
+using Raylib_cs;
+
+namespace Brightwell.Desktop.Benchmarks;
+
+/// <summary>
+/// Frame times of the backend demo drawn by our renderer and by a plain raylib loop drawing the same
+/// primitives, in one window, and the time from the program's start to its first presented frame.
+/// Needs a display: without one it runs itself again under xvfb-run.
+/// </summary>
+public static class RenderBench
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+    private const string InDisplayFlag = "BRIGHTWELL_BENCH_IN_XVFB";
+
+    public static int Run(string[] args)
+    {
+        int frames = 600;
+        for (int i = 0; i + 1 < args.Length; i += 2)
+        {
+            if (args[i] == "--frames" && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int f) && f > 0)
+            {
+                frames = f;
+            }
+        }
+
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return RerunUnderXvfb(args);
+        }
+
+        Startup();
+        Frames(frames, extraShapes: 0);
+        Frames(frames, extraShapes: 500);
+        return 0;
+    }
+
+    private static int RerunUnderXvfb(string[] args)
+    {
+        if (Environment.GetEnvironmentVariable(InDisplayFlag) is not null)
+        {
+            Console.Error.WriteLine("render: no display even under xvfb-run.");
+            return 2;
+        }
+
+        var entry = System.Reflection.Assembly.GetEntryAssembly()?.Location;
+        var info = new ProcessStartInfo("xvfb-run") { UseShellExecute = false };
+        foreach (var a in new[] { "-a", "-s", $"-screen 0 {Width}x{Height}x24", "dotnet", entry ?? "", "render" })
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        info.Environment[InDisplayFlag] = "1";
+        try
+        {
+            using var p = Process.Start(info)!;
+            p.WaitForExit();
+            return p.ExitCode;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            Console.Error.WriteLine("render: needs a display; install xvfb (xvfb-run) or run it inside one.");
+            return 2;
+        }
+    }
+
+    /// <summary>Starts the real program five times for one frame and reports how soon it showed it.</summary>
+    private static void Startup()
+    {
+        string exe = Path.Combine(AppContext.BaseDirectory, "Brightwell.dll");
+        var reported = new List<double>();
+        var wall = new List<double>();
+        for (int i = 0; i < 5; i++)
+        {
+            var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in new[] { exe, "--frames", "1", "--fixed-dt", "0.0166667", "--start-scene", BackendDemo.SceneName, "--data-dir", Path.Combine(Path.GetTempPath(), "brightwell-bench-data") })
+            {
+                info.ArgumentList.Add(a);
+            }
+
+            var sw = Stopwatch.StartNew();
+            using var p = Process.Start(info)!;
+            string output = p.StandardOutput.ReadToEnd();
+            p.StandardError.ReadToEnd();
+            p.WaitForExit();
+            wall.Add(sw.Elapsed.TotalSeconds);
+            const string marker = "First frame presented ";
+            int at = output.IndexOf(marker, StringComparison.Ordinal);
+            if (at >= 0)
+            {
+                string rest = output[(at + marker.Length)..];
+                string number = rest[..rest.IndexOf(' ')];
+                reported.Add(double.Parse(number, CultureInfo.InvariantCulture));
+            }
+        }
+
+        reported.Sort();
+        wall.Sort();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup: first frame presented {Median(reported):0.000} s after process start (median of {reported.Count}; goal < 1.5 s); whole one-frame run {Median(wall):0.000} s"));
+    }
+
+    private static void Frames(int frames, int extraShapes)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(0);
+        Raylib.InitWindow(Width, Height, "Brightwell render bench");
+        Raylib.SetTargetFPS(0);
+        var engine = new GameEngine(1) { EchoLogToConsole = false };
+        engine.MakeCurrent();
+        engine.Input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        engine.Scenes.Registry.Register(BackendDemo.SceneName, BackendDemo.Build);
+        engine.Scenes.LoadNow(BackendDemo.SceneName);
+        AddShapes(engine, extraShapes);
+
+        using (var font = UiFont.Load())
+        {
+            var text = new TextDrawer(font);
+            using var ours = new SceneRenderer(text);
+            using var textures = new TextureCache();
+            var plain = new PlainRaylibPainter(textures, text);
+
+            double oursMs = 0, plainMs = 0;
+            long allocated = 0;
+            const int blocks = 6;
+            int perBlock = Math.Max(1, frames / blocks);
+            Warm(engine, () => ours.Draw(engine), 30);
+            Warm(engine, () => plain.Draw(engine), 30);
+            for (int b = 0; b < blocks; b++)
+            {
+                // Alternating blocks keep slow drifts of the machine out of the ratio.
+                oursMs += Block(engine, ours, null, perBlock, ref allocated);
+                long ignored = 0;
+                plainMs += Block(engine, null, plain, perBlock, ref ignored);
+            }
+
+            int n = blocks * perBlock;
+            double o = oursMs / n, pl = plainMs / n;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"render, demo scene + {extraShapes} shapes ({engine.Render.MeshRenderers.Length} meshes), {Width}x{Height}, {n} frames each: ours {o:0.00} ms, plain raylib {pl:0.00} ms, ratio {o / pl:0.00} (goal <= 1.25); our drawing allocated {allocated / (double)n:0} bytes per frame"));
+        }
+
+        Raylib.CloseWindow();
+    }
+
+    private static void Warm(GameEngine engine, Action draw, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            engine.Loop.RunFrame(1f / 60f);
+            Raylib.BeginDrawing();
+            draw();
+            Raylib.EndDrawing();
+        }
+    }
+
+    private static double Block(GameEngine engine, SceneRenderer? ours, PlainRaylibPainter? plain, int frames, ref long allocated)
+    {
+        double total = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            engine.Loop.RunFrame(1f / 60f);
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            if (ours is not null)
+            {
+                ours.Draw(engine);
+            }
+            else
+            {
+                plain!.Draw(engine);
+            }
+
+            Raylib.EndDrawing();
+            total += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+        }
+
+        return total;
+    }
+
+    /// <summary>A field of extra cubes, spheres and cylinders behind the demo, for a heavier scene.</summary>
+    private static void AddShapes(GameEngine engine, int count)
+    {
+        var shapes = new[] { PrimitiveShape.Cube, PrimitiveShape.Sphere, PrimitiveShape.Cylinder };
+        int side = (int)MathF.Ceiling(MathF.Sqrt(Math.Max(count, 1)));
+        for (int i = 0; i < count; i++)
+        {
+            var o = new SceneObject("Extra " + i);
+            o.Transform.Position = new Vector3(-12f + 24f * (i % side) / side, 0.3f, -8f - 20f * (i / side) / side);
+            int k = i;
+            o.AddComponent<MeshRenderer>(r =>
+            {
+                r.Shape = shapes[k % shapes.Length];
+                r.Size = new Vector3(0.5f);
+                r.Color = Brightwell.Engine.Rendering.Color.FromRgba((byte)(80 + k * 37 % 170), (byte)(80 + k * 53 % 170), (byte)(80 + k * 71 % 170));
+            });
+        }
+    }
+
+    private static double Median(List<double> sorted) => sorted.Count == 0 ? double.NaN : sorted[sorted.Count / 2];
+}
