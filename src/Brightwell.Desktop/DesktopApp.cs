@@ -155,6 +155,7 @@ public sealed class DesktopApp : IInputSink
         _frameOverlay = new FrameTimeOverlay(_frameTimes);
         _input = new RaylibInput(_options.Touch);
         _application = new DesktopApplication(new UrlOpener());
+        _engine.ApplicationHost = _application;
         if (_options.Touch)
         {
             _touch = new TouchOverlay(_engine);

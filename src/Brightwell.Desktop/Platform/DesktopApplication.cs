@@ -1,7 +1,9 @@
+using Brightwell.Engine.Platform;
+
 namespace Brightwell.Desktop.Platform;
 
 /// <summary>The application services the desktop offers the game: open a web address, quit.</summary>
-public sealed class DesktopApplication
+public sealed class DesktopApplication : IApplicationHost
 {
     private readonly UrlOpener _opener;
 

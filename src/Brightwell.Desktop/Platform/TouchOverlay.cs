@@ -18,7 +18,7 @@ public sealed class TouchOverlay
         new(TouchControls.InteractKey, "E", "Interact", false, new Vector2(-4.3f, -1.9f)),
         new(Key.Space, "↑", "Jump", false, new Vector2(-1.9f, -1.9f)),
         new(TouchControls.DropKey, "Q", "Drop", false, new Vector2(-1.9f, -4.3f)),
-        new(Key.LeftControl, "C", "Crouch", true, new Vector2(-4.3f, -4.3f)),
+        new(Key.C, "C", "Crouch", false, new Vector2(-4.3f, -4.3f)),
     };
 
     private readonly GameEngine _engine;

@@ -42,6 +42,9 @@ public sealed class GameEngine
     /// <summary>The on-screen controls of touch mode: buttons standing for keys, the stick, the look area.</summary>
     public Input.TouchControlState TouchControls { get; }
 
+    /// <summary>The program's services (open a web address, quit); a headless stand-in until a backend sets its own.</summary>
+    public Platform.IApplicationHost ApplicationHost { get; set; } = new Platform.HeadlessApplicationHost();
+
     public GameLoop Loop { get; }
 
     public SceneManager Scenes { get; }
