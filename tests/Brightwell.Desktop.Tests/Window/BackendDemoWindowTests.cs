@@ -1,6 +1,7 @@
 namespace Brightwell.Desktop.Tests.Window;
 
 [Trait("Category", "Window")]
+[Collection(WindowCollection.Name)]
 public class BackendDemoWindowTests : IClassFixture<DemoRunFixture>
 {
     private readonly DemoRunFixture _run;
