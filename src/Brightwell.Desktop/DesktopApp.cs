@@ -135,6 +135,15 @@ public sealed class DesktopApp : IInputSink
             return false;
         }
 
+        // A window larger than the screen gets a framebuffer of another shape than the one asked for.
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+        if (mw > 0 && mh > 0 && (_options.Width > mw || _options.Height > mh))
+        {
+            Raylib.SetWindowSize(Math.Min(_options.Width, mw), Math.Min(_options.Height, mh));
+            Log.Warning($"The window of {_options.Width}x{_options.Height} does not fit the {mw}x{mh} screen; it is {Math.Min(_options.Width, mw)}x{Math.Min(_options.Height, mh)}.");
+        }
+
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
         if (_options.Fullscreen)

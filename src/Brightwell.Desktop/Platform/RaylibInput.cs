@@ -16,6 +16,7 @@ public sealed class RaylibInput
     private readonly bool _touchMode;
     private bool _touchDown;
     private Vector2 _lastMouse = new(float.NaN);
+    private int _settlePolls;
 
     public RaylibInput(bool touchMode)
     {
@@ -43,8 +44,9 @@ public sealed class RaylibInput
             Raylib.EnableCursor();
         }
 
-        // The jump to or from the window centre is no real movement.
+        // The jump to or from the window centre, which can take a few polls to arrive, is no real movement.
         _lastMouse = new Vector2(float.NaN);
+        _settlePolls = 3;
     }
 
     /// <summary>Reads the devices and hands this frame's changes to the sink.</summary>
@@ -75,7 +77,11 @@ public sealed class RaylibInput
         if (CursorCaptured)
         {
             var delta = Raylib.GetMouseDelta();
-            if (!firstRead && delta != Vector2.Zero)
+            if (_settlePolls > 0)
+            {
+                _settlePolls--;
+            }
+            else if (!firstRead && delta != Vector2.Zero)
             {
                 sink.Feed(InputEvent.MouseBy(delta));
             }
