@@ -1,5 +1,6 @@
 using Brightwell.Desktop.Demo;
 using Brightwell.Engine;
+using Brightwell.Game.Scenes;
 
 namespace Brightwell.Desktop;
 
@@ -12,5 +13,6 @@ public static class DesktopScenes
     public static void Register(SceneRegistry registry)
     {
         registry.Register(BackendDemo.SceneName, BackendDemo.Build);
+        GameScenes.Register(registry);
     }
 }
