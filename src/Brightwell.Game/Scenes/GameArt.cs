@@ -27,8 +27,9 @@ public static class GameArt
                 var c = line ? grout : ((tx + ty) & 1) == 0 ? light : dark;
 
                 // A faint fleck keeps large tiles from looking like flat paint.
-                int n = ((x * 73856093) ^ (y * 19349663)) & 31;
-                float k = 1f - n / 31f * 0.035f;
+                uint hash = unchecked((uint)(x * 374761393 + y * 668265263));
+                hash = unchecked((hash ^ (hash >> 13)) * 1274126177u);
+                float k = 1f - (hash >> 27) / 31f * 0.04f;
                 t.SetPixel(x, y, new Color(c.R * k, c.G * k, c.B * k, 1f));
             }
         }
@@ -59,9 +60,9 @@ public static class GameArt
     /// <summary>Ceiling panels in a light grid.</summary>
     public static Texture CeilingPanels(int panelsX, int panelsZ)
     {
-        const int cell = 24;
+        const int cell = 32;
         var t = TextureFactory.Solid(panelsX * cell, panelsZ * cell, Color.FromRgba(244, 243, 238), "CeilingPanels");
-        var line = Color.FromRgba(190, 190, 186);
+        var line = Color.FromRgba(206, 206, 200);
         for (int y = 0; y < t.Height; y++)
         {
             for (int x = 0; x < t.Width; x++)
@@ -73,6 +74,28 @@ public static class GameArt
             }
         }
 
+        return t;
+    }
+
+    /// <summary>A green chalkboard with a few lines of chalk writing and a drawn stain being wiped.</summary>
+    public static Texture Chalkboard()
+    {
+        var t = TextureFactory.Solid(192, 80, Color.FromRgba(46, 78, 62), "Chalkboard");
+        var chalk = new Color(0.92f, 0.94f, 0.9f, 0.85f);
+        for (int row = 0; row < 4; row++)
+        {
+            float y = 14f + row * 14f;
+            float x = 12f;
+            for (int word = 0; word < 5 - (row & 1); word++)
+            {
+                float len = 10f + ((row * 7 + word * 13) % 5) * 5f;
+                ShapePainter.Line(t, new Vector2(x, y), new Vector2(x + len, y + ((word & 1) == 0 ? 1f : -1f)), 2f, chalk, 1f);
+                x += len + 7f;
+            }
+        }
+
+        ShapePainter.FillSplat(t, new Vector2(160f, 40f), 16f, 5, new Color(0.92f, 0.94f, 0.9f, 0.35f), 2f);
+        ShapePainter.Ring(t, new Vector2(160f, 40f), 22f, 2f, chalk, 1f);
         return t;
     }
 

@@ -51,7 +51,7 @@ public static class PieceKit
         for (int i = 0; i < segments; i++)
         {
             float a = step * i;
-            var bar = Mesh(ring, "Bar", PrimitiveShape.Cube, new Vector3(MathF.Cos(a) * radius, MathF.Sin(a) * radius, 0f), new Vector3(0.008f, length, 0.004f), Color.Clear);
+            var bar = Mesh(ring, "Bar", PrimitiveShape.Cube, new Vector3(MathF.Cos(a) * radius, MathF.Sin(a) * radius, 0f), new Vector3(0.012f, length, 0.006f), Color.Clear);
             bar.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, a);
         }
 

@@ -16,14 +16,18 @@ public static class PlayerRig
     /// <summary>The camera's vertical field of view.</summary>
     public const float FieldOfView = 80f;
 
-    /// <summary>Builds the player at a position, facing along the yaw (0 looks along -Z); returns the player.</summary>
-    public static SceneObject Build(Vector3 position, float yawDegrees, out SceneObject camera)
+    /// <summary>
+    /// Builds the player at a position, facing along the yaw (0 looks along -Z) with the camera tilted by the pitch
+    /// (negative looks down); returns the player.
+    /// </summary>
+    public static SceneObject Build(Vector3 position, float yawDegrees, float pitchDegrees, out SceneObject camera)
     {
         var player = PieceKit.Node(null, "Player", position, yawDegrees);
         player.Tag = PlayerTag;
 
         camera = new SceneObject("Main Camera", player) { Tag = Camera.MainCameraTag };
         camera.Transform.LocalPosition = new Vector3(0f, EyeHeight, 0f);
+        camera.Transform.LocalRotation = MathUtil.Euler(pitchDegrees, 0f, 0f);
         camera.AddComponent<Camera>(c =>
         {
             c.FieldOfView = FieldOfView;

@@ -29,14 +29,16 @@ public static class RoomPiece
             c.Center = new Vector3(0f, -t * 0.5f, 0f);
         });
 
-        var ceiling = PieceKit.Mesh(room, "Ceiling", PrimitiveShape.Cube, new Vector3(0f, h + t * 0.5f, 0f), new Vector3(w + 2f * t, t, d + 2f * t), Color.White, GameArt.CeilingPanels((int)MathF.Round(w), (int)MathF.Round(d)));
-        ceiling.AddComponent<BoxCollider>(c => c.Size = new Vector3(w + 2f * t, t, d + 2f * t));
+        // The inner faces are quads that face the room; the slabs behind them only collide.
+        var ceiling = PieceKit.Mesh(room, "Ceiling", PrimitiveShape.Quad, new Vector3(0f, h, 0f), new Vector3(w, d, 1f), Color.White, GameArt.CeilingPanels((int)MathF.Round(w), (int)MathF.Round(d)));
+        ceiling.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
+        Slab(room, "Ceiling Slab", new Vector3(0f, h + t * 0.5f, 0f), new Vector3(w + 2f * t, t, d + 2f * t));
 
         var paint = GameArt.WallPaint(h);
-        Wall(room, "Wall North", new Vector3(0f, h * 0.5f, -d * 0.5f - t * 0.5f), new Vector3(w + 2f * t, h, t), paint);
-        Wall(room, "Wall South", new Vector3(0f, h * 0.5f, d * 0.5f + t * 0.5f), new Vector3(w + 2f * t, h, t), paint);
-        Wall(room, "Wall West", new Vector3(-w * 0.5f - t * 0.5f, h * 0.5f, 0f), new Vector3(t, h, d), paint);
-        Wall(room, "Wall East", new Vector3(w * 0.5f + t * 0.5f, h * 0.5f, 0f), new Vector3(t, h, d), paint);
+        Wall(room, "Wall North", new Vector3(0f, h * 0.5f, -d * 0.5f), 0f, w, h, paint);
+        Wall(room, "Wall South", new Vector3(0f, h * 0.5f, d * 0.5f), 180f, w, h, paint);
+        Wall(room, "Wall West", new Vector3(-w * 0.5f, h * 0.5f, 0f), 90f, d, h, paint);
+        Wall(room, "Wall East", new Vector3(w * 0.5f, h * 0.5f, 0f), -90f, d, h, paint);
 
         // Skirting boards hide the seam between floor and walls.
         const float sk = 0.1f, skt = 0.02f;
@@ -47,6 +49,26 @@ public static class RoomPiece
         return room;
     }
 
-    private static void Wall(SceneObject room, string name, Vector3 position, Vector3 size, Texture paint) =>
-        PieceKit.SolidBox(room, name, position, size, Color.White, paint);
+    // A wall's face, turned to look into the room, with a slab behind it for the player to bump into.
+    private static void Wall(SceneObject room, string name, Vector3 position, float yawDegrees, float width, float height, Texture paint)
+    {
+        var wall = PieceKit.Node(room, name, position, yawDegrees);
+        wall.AddComponent<MeshRenderer>(r =>
+        {
+            r.Shape = PrimitiveShape.Quad;
+            r.Size = new Vector3(width, height, 1f);
+            r.Texture = paint;
+        });
+        wall.AddComponent<BoxCollider>(c =>
+        {
+            c.Size = new Vector3(width + 2f * WallThickness, height, WallThickness);
+            c.Center = new Vector3(0f, 0f, -WallThickness * 0.5f);
+        });
+    }
+
+    private static void Slab(SceneObject room, string name, Vector3 position, Vector3 size)
+    {
+        var slab = PieceKit.Node(room, name, position);
+        slab.AddComponent<BoxCollider>(c => c.Size = size);
+    }
 }

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Brightwell.Engine;
+using Brightwell.Engine.Input;
+using Brightwell.Engine.Rendering;
+using Brightwell.Engine.UI;
+using Brightwell.Game.Cleaning;
+using Brightwell.Game.Cleaning.Tasks;
+using Brightwell.Game.Tools;
+
+namespace Brightwell.Game.Scenes;
+
+/// <summary>
+/// The practice room's own controls: buttons that start the mopping, window and trash tasks, the tools button
+/// and key that open the wheel, and a line of key help.
+/// </summary>
+public static class PracticeControls
+{
+    /// <summary>The key that opens the tool wheel (Tab is the window's cursor key).</summary>
+    public const Key WheelKey = Key.T;
+
+    /// <summary>The key that closes the tool wheel without choosing.</summary>
+    public const Key CloseWheelKey = Key.Escape;
+
+    public const string KeyHelp = "WASD walk · mouse look · E use · 1-5 tools · T tool wheel · Tab frees the cursor";
+
+    private static readonly Color StartColor = new(0.13f, 0.42f, 0.78f, 0.92f);
+    private static readonly Color ToolsColor = new(0.95f, 0.62f, 0.12f, 0.95f);
+
+    /// <summary>Builds the controls' canvas and wires its buttons and keys to the wheel, the managers and the counted tasks.</summary>
+    public static SceneObject Build(
+        SceneArt art, WheelSelection wheel, MopStainManager mopping, MoppingTask moppingCount, WindowStainManager windows, TrashManager trash, TrashCleaningTask trashCount)
+    {
+        var canvas = UiKit.Canvas("Practice Controls", 20);
+        var topLeft = new Vector2(0f, 1f);
+        var size = new Vector2(330f, 70f);
+
+        var mopButton = UiKit.TextButton("Start Mopping", canvas, topLeft, new Vector2(40f, -200f), size, "Start Mopping", StartColor);
+        mopButton.OnClick.AddAuthored(mopping, nameof(MopStainManager.StartMoppingTask));
+        mopButton.OnClick.AddAuthored(moppingCount, nameof(MoppingTask.StartTask));
+
+        var windowsButton = UiKit.TextButton("Start Windows", canvas, topLeft, new Vector2(40f, -285f), size, "Start Windows", StartColor);
+        windowsButton.OnClick.AddAuthored(windows, nameof(WindowStainManager.StartWindowCleaningTask));
+
+        var trashButton = UiKit.TextButton("Start Trash", canvas, topLeft, new Vector2(40f, -370f), size, "Start Trash", StartColor);
+        trashButton.OnClick.AddAuthored(trash, nameof(TrashManager.StartTrashTask));
+        trashButton.OnClick.AddAuthored(trashCount, nameof(TrashCleaningTask.StartTask));
+
+        var tools = UiKit.Element("Tools Button", canvas, Vector2.Zero, new Vector2(40f, 80f), new Vector2(150f, 150f));
+        UiKit.Image(tools, GameArt.RoundButton(128), ToolsColor, raycastTarget: true);
+        UiKit.Image(UiKit.Element("Icon", tools, new Vector2(0.5f), new Vector2(0f, 14f), new Vector2(80f, 80f)), art.MopIcon, Color.White);
+        UiKit.Label(UiKit.Element("Caption", tools, new Vector2(0.5f), new Vector2(0f, -42f), new Vector2(140f, 34f)), "Tools [T]", 26f, Color.White);
+        tools.AddComponent<Button>().OnClick.AddAuthored(wheel, nameof(WheelSelection.ShowWheel));
+
+        UiKit.Label(UiKit.Element("Key Help", canvas, Vector2.Zero, new Vector2(40f, 24f), new Vector2(1200f, 40f)), KeyHelp, 24f, new Color(1f, 1f, 1f, 0.8f), TextAlignment.MiddleLeft);
+
+        canvas.AddComponent<KeyBinding>(k =>
+        {
+            k.key = WheelKey;
+            k.OnPressed.AddAuthored(wheel, nameof(WheelSelection.ShowWheel));
+        });
+        canvas.AddComponent<KeyBinding>(k =>
+        {
+            k.key = CloseWheelKey;
+            k.OnPressed.AddAuthored(wheel, nameof(WheelSelection.HideWheel));
+        });
+        return canvas;
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Brightwell.Engine;
+using Brightwell.Engine.Rendering;
+using Brightwell.Engine.UI;
+using Brightwell.Game.Interaction;
+using Brightwell.Game.Tools;
+
+namespace Brightwell.Game.Scenes;
+
+/// <summary>
+/// The tool wheel: a full-screen panel over the HUD with a ring of tool buttons made from tool assets (trash
+/// bucket on top, then clockwise mop, window rag and table rag, as the number keys 2 to 5 order them) and a
+/// bare-hands button in the middle.
+/// </summary>
+public static class ToolWheelBuilder
+{
+    /// <summary>Diameter of one wheel button in reference units.</summary>
+    public const float ButtonSize = 156f;
+
+    private static readonly Color ButtonFace = new(0.08f, 0.1f, 0.16f, 0.9f);
+
+    /// <summary>The tools on the ring, in ring order.</summary>
+    public static readonly ToolType[] RingTools = { ToolType.TrashBucket, ToolType.Mop, ToolType.WindowRag, ToolType.TableRag };
+
+    /// <summary>Builds the wheel's canvas and returns the wheel.</summary>
+    public static WheelSelection Build(SceneArt art)
+    {
+        var canvas = UiKit.Canvas("Tool Wheel", 30);
+        var panel = UiKit.Stretch("Wheel", canvas);
+        var group = panel.AddComponent<CanvasGroup>();
+        UiKit.Image(panel, null, new Color(0f, 0f, 0f, 0.35f));
+        UiKit.Label(UiKit.Element("Title", panel, new Vector2(0.5f), new Vector2(0f, 360f), new Vector2(800f, 60f)), "Choose a tool", 44f, Color.White);
+        UiKit.Label(
+            UiKit.Element("Hint", panel, new Vector2(0.5f), new Vector2(0f, -370f), new Vector2(900f, 50f)),
+            "Click a tool, or press 1 to 5. Esc closes.",
+            28f,
+            new Color(0.85f, 0.88f, 0.95f));
+
+        var ring = UiKit.Element("Ring", panel, new Vector2(0.5f), Vector2.Zero, new Vector2(10f, 10f));
+
+        // The bare-hands button is not on the ring: the collapse pulls the ring into it.
+        var bare = Button(art.HandIcon, "Hands [1]", ButtonSize * 0.8f);
+        bare.SetParent(panel, false);
+        var bareButton = bare.GetComponent<ToolWheelButton>()!;
+        bareButton.toolType = ToolType.BareHands;
+
+        var tools = new List<ToolData>(RingTools.Length);
+        for (int i = 0; i < RingTools.Length; i++)
+        {
+            tools.Add(Data(art, RingTools[i]));
+        }
+
+        return panel.AddComponent<WheelSelection>(w =>
+        {
+            w.wheelGroup = group;
+            w.wheelRoot = ring.GetComponent<RectTransform>()!;
+            w.bareHandsButton = bareButton;
+            w.enableAllTools = true;
+            w.tools = tools;
+            w.centerOffset = Vector2.Zero;
+        });
+    }
+
+    /// <summary>The asset of one tool: its name, the tool and a template of its button.</summary>
+    public static ToolData Data(SceneArt art, ToolType tool)
+    {
+        var (icon, caption) = tool switch
+        {
+            ToolType.TrashBucket => (art.BucketIcon, "Bucket [2]"),
+            ToolType.Mop => (art.MopIcon, "Mop [3]"),
+            ToolType.WindowRag => (art.WindowRagIcon, "Window [4]"),
+            ToolType.TableRag => (art.TableRagIcon, "Table [5]"),
+            _ => (art.HandIcon, tool.ToString()),
+        };
+        return new ToolData
+        {
+            toolName = tool + " Button",
+            toolType = tool,
+            buttonPrefab = () => Button(icon, caption, ButtonSize),
+        };
+    }
+
+    // One round button: a face that catches the click, a ring tinted while its tool is current, icon and caption.
+    private static SceneObject Button(Sprite icon, string caption, float size)
+    {
+        var o = new SceneObject("Tool Button");
+        o.AddComponent<RectTransform>(r => r.SizeDelta = new Vector2(size, size));
+        UiKit.Image(o, GameArt.RoundButton(128), ButtonFace, raycastTarget: true);
+        o.AddComponent<Button>();
+        o.AddComponent<CanvasGroup>();
+        var ring = UiKit.Image(UiKit.Stretch("Ring", o), new Sprite(TextureFactory.Ring(128, 9f, Color.White, name: "WheelRing")), Color.White);
+
+        // One child holds icon and caption, so turning it back upright keeps them in their places.
+        var content = UiKit.Stretch("Content", o);
+        UiKit.Image(UiKit.Element("Icon", content, new Vector2(0.5f), new Vector2(0f, size * 0.09f), new Vector2(size * 0.5f, size * 0.5f)), icon, Color.White);
+        UiKit.Label(UiKit.Element("Caption", content, new Vector2(0.5f), new Vector2(0f, -size * 0.27f), new Vector2(size * 0.9f, size * 0.2f)), caption, size * 0.14f, Color.White);
+        o.AddComponent<ToolWheelButton>(b => b.iconImage = ring);
+        return o;
+    }
+}
