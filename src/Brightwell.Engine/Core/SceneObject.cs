@@ -92,17 +92,16 @@ public sealed class SceneObject
         where T : Component, new()
     {
         var c = new T();
-        Attach(c);
+        Attach(c, null);
         return c;
     }
 
-    /// <summary>Adds a component and sets its fields before its creation handling runs.</summary>
+    /// <summary>Adds a component and sets its fields (with its object reachable) before its creation handling runs.</summary>
     public T AddComponent<T>(Action<T> configure)
         where T : Component, new()
     {
         var c = new T();
-        configure(c);
-        Attach(c);
+        Attach(c, configure);
         return c;
     }
 
@@ -361,9 +360,12 @@ public sealed class SceneObject
         }
     }
 
-    private void Attach(Component c)
+    private void Attach<T>(T c, Action<T>? configure)
+        where T : Component
     {
         c.Attach(this);
+        // Fields are set with the object and transform in reach, before creation handling sees them.
+        configure?.Invoke(c);
         if (IsDestroyed)
         {
             // A scene builder may keep adding to an object that destroyed itself (a duplicate singleton):

@@ -35,6 +35,23 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void AddComponent_Configure_SeesItsObjectBeforeCreation()
+    {
+        using var h = new Harness();
+        var obj = new SceneObject("o");
+        string? seenName = null;
+        var r = obj.AddComponent<Recorder>(c =>
+        {
+            seenName = c.SceneObject.Name;
+            c.Transform.LocalPosition = new System.Numerics.Vector3(1, 2, 3);
+            Assert.Empty(c.Journal);
+        });
+        Assert.Equal("o", seenName);
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 3), obj.Transform.Position);
+        Assert.Equal(new[] { "r:create", "r:enable" }, r.Journal);
+    }
+
+    [Fact]
     public void AddComponent_Disabled_CreatesButDoesNotEnable()
     {
         using var h = new Harness();
