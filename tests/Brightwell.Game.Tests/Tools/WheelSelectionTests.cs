@@ -211,6 +211,26 @@ public class WheelSelectionTests : GameTest
     }
 
     [Fact]
+    public void SelectionDuringTheGrowth_StopsTheOpening_SoTheRingNeitherGrowsOnNorPullsTheButtonsBack()
+    {
+        var wheel = WheelFixture.Wheel(WheelFixture.FourTools());
+        H.Step();
+        wheel.ShowWheel();
+        H.Step(10);
+        float radius = wheel.CurrentRadius;
+        Assert.InRange(radius, 1f, 199f);
+
+        _controller.SelectTool(ToolType.Mop);
+        H.StepSeconds(1f);
+
+        // A surviving opening would grow the ring on and lay the buttons out on it again.
+        Assert.Equal(radius, wheel.CurrentRadius);
+        AssertNear(new Vector2(240f, 0f), Offset(wheel.Buttons[1]));
+        Assert.All(wheel.Buttons.Where(b => b != wheel.Buttons[1]), b => AssertNear(Vector2.Zero, Offset(b)));
+        Assert.Equal(0f, Group(wheel).Alpha);
+    }
+
+    [Fact]
     public void ShowWheel_TintsTheCurrentTool_IncludingTheBareHandsButton()
     {
         var wheel = WheelFixture.Wheel(WheelFixture.FourTools());
