@@ -304,6 +304,11 @@ public sealed class SceneObject
             else
             {
                 comps[i].HandleObjectDeactivated();
+                if (ActiveInHierarchy)
+                {
+                    // A callback switched the object back on; that nested pass has settled the rest.
+                    return;
+                }
             }
         }
 
