@@ -312,10 +312,17 @@ public sealed class SceneObject
             }
         }
 
-        int childCount = ChildList.Count;
-        for (int i = 0; i < childCount && i < ChildList.Count; i++)
+        var children = ChildList;
+        for (int i = 0; i < children.Count; i++)
         {
-            ChildList[i].RefreshActive(ActiveInHierarchy);
+            var child = children[i];
+            child.RefreshActive(ActiveInHierarchy);
+            if (i >= children.Count || children[i] != child)
+            {
+                // A callback moved children out or in, so indices shifted: walk again. Children already
+                // in step return at once, so nobody is switched twice.
+                i = -1;
+            }
         }
     }
 

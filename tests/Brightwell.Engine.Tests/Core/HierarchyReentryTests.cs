@@ -20,6 +20,28 @@ public class HierarchyReentryTests
         }
     }
 
+    /// <summary>An object that moves itself to the scene root when it is switched on or off.</summary>
+    private sealed class Detacher : Component
+    {
+        public bool OnEnableToo;
+
+        protected internal override void OnEnable()
+        {
+            if (OnEnableToo && SceneObject.Parent is not null)
+            {
+                SceneObject.SetParent(null);
+            }
+        }
+
+        protected internal override void OnDisable()
+        {
+            if (SceneObject.Parent is not null)
+            {
+                SceneObject.SetParent(null);
+            }
+        }
+    }
+
     [Fact]
     public void SetActiveTrue_InsideOnDisable_LeavesEverySiblingComponentRunning()
     {
@@ -36,5 +58,44 @@ public class HierarchyReentryTests
         h.Step();
         Assert.Equal(2, r.Updates);
         Assert.Equal(r.Count("enable"), r.Count("disable") + 1);
+    }
+
+    [Fact]
+    public void ChildDetachingItselfInOnDisable_DoesNotLetItsSiblingMissTheSwitchOff()
+    {
+        using var h = new Harness();
+        var parent = new SceneObject("p");
+        var item = new SceneObject("item", parent);
+        item.AddComponent<Detacher>();
+        var sibling = new SceneObject("sibling", parent);
+        var r = sibling.AddComponent<Recorder>();
+        h.Step();
+
+        parent.SetActive(false);
+
+        Assert.Null(item.Parent);
+        Assert.True(item.ActiveInHierarchy);
+        Assert.False(sibling.ActiveInHierarchy);
+        Assert.Equal(1, r.Count("disable"));
+        h.Step();
+        Assert.Equal(1, r.Updates);
+    }
+
+    [Fact]
+    public void ChildDetachingItselfInOnEnable_DoesNotLetItsSiblingMissTheSwitchOn()
+    {
+        using var h = new Harness();
+        var parent = new SceneObject("p");
+        parent.SetActive(false);
+        var item = new SceneObject("item", parent);
+        item.AddComponent<Detacher>(d => d.OnEnableToo = true);
+        var sibling = new SceneObject("sibling", parent);
+        var r = sibling.AddComponent<Recorder>();
+
+        parent.SetActive(true);
+
+        Assert.Null(item.Parent);
+        Assert.True(sibling.ActiveInHierarchy);
+        Assert.Equal(new[] { "r:create", "r:enable" }, r.Journal);
     }
 }
