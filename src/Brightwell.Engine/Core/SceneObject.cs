@@ -29,6 +29,8 @@ public sealed class SceneObject
             _parent = parent;
             parent.ChildList.Add(this);
             ActiveInHierarchy = parent.ActiveInHierarchy;
+            // Under a destroyed parent the object leaves with it; its components are born destroyed.
+            IsDestroyed = parent.IsDestroyed;
         }
     }
 
@@ -225,11 +227,18 @@ public sealed class SceneObject
     /// <summary>
     /// Moves the object under a new parent (null: to the root). With keepWorldPose the world
     /// position, rotation and scale stay as they are; otherwise the local values are kept.
+    /// Under a parent that is destroyed the object is destroyed with it.
     /// </summary>
     public void SetParent(SceneObject? parent, bool keepWorldPose = true)
     {
         if (parent == _parent || IsDestroyed)
         {
+            return;
+        }
+
+        if (parent is not null && parent.IsDestroyed)
+        {
+            DestroyNow();
             return;
         }
 

@@ -98,4 +98,37 @@ public class HierarchyReentryTests
         Assert.True(sibling.ActiveInHierarchy);
         Assert.Equal(new[] { "r:create", "r:enable" }, r.Journal);
     }
+
+    [Fact]
+    public void ObjectCreatedUnderADestroyedParent_IsBornDestroyed()
+    {
+        using var h = new Harness();
+        var parent = new SceneObject("p");
+        Objects.Destroy(parent);
+
+        var child = new SceneObject("late", parent);
+        var r = child.AddComponent<Recorder>();
+
+        Assert.False(Objects.Alive(child));
+        Assert.False(Objects.Alive(r));
+        Assert.Empty(r.Journal);
+    }
+
+    [Fact]
+    public void SetParent_UnderADestroyedParent_DestroysTheObjectWithIt()
+    {
+        using var h = new Harness();
+        var parent = new SceneObject("p");
+        var item = new SceneObject("item");
+        var r = item.AddComponent<Recorder>();
+        h.Step();
+        Objects.Destroy(parent);
+
+        item.SetParent(parent);
+
+        Assert.False(Objects.Alive(item));
+        Assert.Equal(new[] { "r:disable", "r:destroyed" }, r.Journal.Skip(5));
+        h.Step();
+        Assert.DoesNotContain(item, h.Engine.RootObjects);
+    }
 }
