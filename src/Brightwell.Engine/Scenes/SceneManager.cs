@@ -5,6 +5,8 @@ namespace Brightwell.Engine;
 /// <summary>Loads scenes by name at the end of the frame and keeps chosen objects across loads.</summary>
 public sealed class SceneManager
 {
+    // Each pass destroys what the previous one's callbacks created; this many is plenty for any scene.
+    private const int MaxTeardownPasses = 8;
     private readonly GameEngine _engine;
     private string? _pending;
 
@@ -89,17 +91,33 @@ public sealed class SceneManager
 
         var roots = _engine.World.Roots;
         var doomed = new List<SceneObject>();
-        for (int i = 0; i < roots.Count; i++)
+        // The old scene's callbacks may create objects while it is torn down; they go with it.
+        for (int pass = 0; ; pass++)
         {
-            if (!roots[i].KeptAcrossLoads)
+            doomed.Clear();
+            for (int i = 0; i < roots.Count; i++)
             {
-                doomed.Add(roots[i]);
+                if (!roots[i].KeptAcrossLoads && !roots[i].IsDestroyed)
+                {
+                    doomed.Add(roots[i]);
+                }
             }
-        }
 
-        foreach (var obj in doomed)
-        {
-            Objects.Destroy(obj);
+            if (doomed.Count == 0)
+            {
+                break;
+            }
+
+            if (pass == MaxTeardownPasses)
+            {
+                Log.Error($"Unloading '{CurrentScene}': objects kept being created while it was torn down; {doomed.Count} of them stay.");
+                break;
+            }
+
+            foreach (var obj in doomed)
+            {
+                Objects.Destroy(obj);
+            }
         }
 
         _engine.World.CompactLists();
