@@ -9,6 +9,7 @@ public sealed class SceneManager
     private const int MaxTeardownPasses = 8;
     private readonly GameEngine _engine;
     private string? _pending;
+    private bool _unloading;
 
     internal SceneManager(GameEngine engine)
     {
@@ -23,12 +24,20 @@ public sealed class SceneManager
     /// <summary>Raised with the scene's name after the new scene's objects are created and enabled.</summary>
     public event Action<string>? SceneLoaded;
 
-    /// <summary>Asks for a scene load at the end of this frame. An unknown name is logged and nothing happens.</summary>
+    /// <summary>
+    /// Asks for a scene load at the end of this frame. An unknown name is logged and nothing happens; so is
+    /// a request made by the old scene's callbacks while a load tears it down.
+    /// </summary>
     public void Load(string name)
     {
         if (!Registry.Contains(name))
         {
             Log.Error($"Scene '{name}' is not registered; nothing was loaded.");
+            return;
+        }
+
+        if (RefusedWhileUnloading(name))
+        {
             return;
         }
 
@@ -41,6 +50,11 @@ public sealed class SceneManager
         if (!Registry.Contains(name))
         {
             Log.Error($"Scene '{name}' is not registered; nothing was loaded.");
+            return;
+        }
+
+        if (RefusedWhileUnloading(name))
+        {
             return;
         }
 
@@ -81,6 +95,18 @@ public sealed class SceneManager
         Switch(name);
     }
 
+    // The scene being torn down has no say in what comes next: its request would undo the load under way.
+    private bool RefusedWhileUnloading(string name)
+    {
+        if (!_unloading)
+        {
+            return false;
+        }
+
+        Log.Warning($"Scene '{name}' was asked for while '{CurrentScene}' was being unloaded; the request was dropped.");
+        return true;
+    }
+
     private void Switch(string name)
     {
         if (!Registry.TryGet(name, out var build))
@@ -92,32 +118,40 @@ public sealed class SceneManager
         var roots = _engine.World.Roots;
         var doomed = new List<SceneObject>();
         // The old scene's callbacks may create objects while it is torn down; they go with it.
-        for (int pass = 0; ; pass++)
+        _unloading = true;
+        try
         {
-            doomed.Clear();
-            for (int i = 0; i < roots.Count; i++)
+            for (int pass = 0; ; pass++)
             {
-                if (!roots[i].KeptAcrossLoads && !roots[i].IsDestroyed)
+                doomed.Clear();
+                for (int i = 0; i < roots.Count; i++)
                 {
-                    doomed.Add(roots[i]);
+                    if (!roots[i].KeptAcrossLoads && !roots[i].IsDestroyed)
+                    {
+                        doomed.Add(roots[i]);
+                    }
+                }
+
+                if (doomed.Count == 0)
+                {
+                    break;
+                }
+
+                if (pass == MaxTeardownPasses)
+                {
+                    Log.Error($"Unloading '{CurrentScene}': objects kept being created while it was torn down; {doomed.Count} of them stay.");
+                    break;
+                }
+
+                foreach (var obj in doomed)
+                {
+                    Objects.Destroy(obj);
                 }
             }
-
-            if (doomed.Count == 0)
-            {
-                break;
-            }
-
-            if (pass == MaxTeardownPasses)
-            {
-                Log.Error($"Unloading '{CurrentScene}': objects kept being created while it was torn down; {doomed.Count} of them stay.");
-                break;
-            }
-
-            foreach (var obj in doomed)
-            {
-                Objects.Destroy(obj);
-            }
+        }
+        finally
+        {
+            _unloading = false;
         }
 
         _engine.World.CompactLists();

@@ -1,3 +1,4 @@
+using Brightwell.Engine.Diagnostics;
 using Brightwell.Engine.Testing;
 using SceneLoader = Brightwell.Engine.Scenes;
 
@@ -12,10 +13,19 @@ public class SceneTeardownTests
         protected internal override void OnDestroyed() => new SceneObject("debris");
     }
 
+    /// <summary>Asks for a scene when destroyed.</summary>
+    private sealed class LoadsOnDestroy : Component
+    {
+        public string Scene = "";
+
+        protected internal override void OnDestroyed() => SceneLoader.Load(Scene);
+    }
+
     private static Harness WithScenes()
     {
         var h = new Harness();
         h.Engine.Scenes.Registry.Register("Two", () => new SceneObject("two-obj"));
+        h.Engine.Scenes.Registry.Register("Menu", () => new SceneObject("menu-obj"));
         return h;
     }
 
@@ -31,5 +41,21 @@ public class SceneTeardownTests
 
         Assert.DoesNotContain(h.Engine.RootObjects, o => o.Name == "debris");
         Assert.Contains(h.Engine.RootObjects, o => o.Name == "two-obj");
+    }
+
+    [Fact]
+    public void LoadAskedForByTheOldSceneWhileItIsTornDown_IsDropped_AndTheNewSceneStays()
+    {
+        using var h = WithScenes();
+        new SceneObject("old").AddComponent<LoadsOnDestroy>(c => c.Scene = "Menu");
+        h.Step();
+
+        SceneLoader.Load("Two");
+        h.Step(3);
+
+        Assert.Equal("Two", SceneLoader.Current);
+        Assert.Contains(h.Engine.RootObjects, o => o.Name == "two-obj" && Objects.Alive(o));
+        Assert.DoesNotContain(h.Engine.RootObjects, o => o.Name == "menu-obj");
+        Assert.True(h.Log.Contains("'Menu'", LogLevel.Warning));
     }
 }
