@@ -18,7 +18,9 @@ public sealed class MopStain : InteractableBase
 
     public override void Interact()
     {
-        if (_isCleaning)
+        // A press that reaches a stain already cleaned away (the on-screen button can lag the focus by a
+        // frame) would start a clean that never advances, leaving the progress circle and hands stuck.
+        if (_isCleaning || !SceneObject.ActiveInHierarchy)
         {
             return;
         }

@@ -215,6 +215,25 @@ public class StainCleaningTests : GameTest
         Assert.Contains("StainCleaningCompleted", _bus.Journal);
     }
 
+    [Theory]
+    [InlineData(StainKind.Mop, ToolType.Mop)]
+    [InlineData(StainKind.Table, ToolType.TableRag)]
+    [InlineData(StainKind.Window, ToolType.WindowRag)]
+    public void PressOnACleanedStain_StartsNothing(StainKind kind, ToolType tool)
+    {
+        var stain = Build(kind, cleanTime: 0.5f)[0];
+        Select(tool);
+        H.FixedDelta = 0.25f;
+        stain.Interact();
+        H.Step(2);
+        Assert.False(stain.SceneObject.ActiveSelf);
+        _bus.Clear();
+
+        stain.Interact();
+        H.Step(3);
+        Assert.Empty(_bus.Journal);
+    }
+
     [Fact]
     public void WithoutASprite_TheCleanStillRunsCompletesAndCounts()
     {
