@@ -45,13 +45,15 @@ public static class PracticeControls
         trashButton.OnClick.AddAuthored(trash, nameof(TrashManager.StartTrashTask));
         trashButton.OnClick.AddAuthored(trashCount, nameof(TrashCleaningTask.StartTask));
 
-        var tools = UiKit.Element("Tools Button", canvas, Vector2.Zero, new Vector2(40f, 80f), new Vector2(150f, 150f));
+        var tools = UiKit.Element("Tools Button", canvas, Vector2.Zero, new Vector2(40f, 84f), new Vector2(150f, 150f));
         UiKit.Image(tools, GameArt.RoundButton(128), ToolsColor, raycastTarget: true);
         UiKit.Image(UiKit.Element("Icon", tools, new Vector2(0.5f), new Vector2(0f, 14f), new Vector2(80f, 80f)), art.MopIcon, Color.White);
         UiKit.Label(UiKit.Element("Caption", tools, new Vector2(0.5f), new Vector2(0f, -42f), new Vector2(140f, 34f)), "Tools [T]", 26f, Color.White);
         tools.AddComponent<Button>().OnClick.AddAuthored(wheel, nameof(WheelSelection.ShowWheel));
 
-        UiKit.Label(UiKit.Element("Key Help", canvas, Vector2.Zero, new Vector2(40f, 24f), new Vector2(1200f, 40f)), KeyHelp, 24f, new Color(1f, 1f, 1f, 0.8f), TextAlignment.MiddleLeft);
+        var help = UiKit.Element("Key Help", canvas, Vector2.Zero, new Vector2(30f, 18f), new Vector2(1060f, 46f));
+        UiKit.Image(help, GameArt.Panel(1060, 46, 14f), new Color(0.05f, 0.06f, 0.1f, 0.6f));
+        UiKit.Label(UiKit.Stretch("Text", help, 12f), KeyHelp, 24f, new Color(1f, 1f, 1f, 0.9f), TextAlignment.MiddleLeft);
 
         canvas.AddComponent<KeyBinding>(k =>
         {

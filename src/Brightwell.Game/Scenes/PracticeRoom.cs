@@ -95,8 +95,8 @@ public static class PracticeRoom
 
         DumpZonePiece.Build(art, room, new Vector3(-4.4f, 0f, 3.4f), 130f);
 
-        var player = PlayerRig.Build(PlayerStart, 0f, StartPitch, out _);
-        player.AddComponent<PlayerRaycastInteractor>(p => p.interactableLayer = GameLayers.InteractableMask);
+        PlayerRig.Build(PlayerStart, 0f, StartPitch, out _);
+        HudBuilder.Build();
 
         var wheel = ToolWheelBuilder.Build(art);
         PracticeControls.Build(art, wheel, mopping, moppingCount, windows, trash, trashCount);

@@ -22,14 +22,33 @@ internal sealed class PracticeRoomDriver
         h.Engine.Scenes.LoadNow(PracticeRoom.SceneName);
         Player = Objects.FindWithTag(PlayerRig.PlayerTag)!;
         Camera = Objects.FindWithTag(Engine.Rendering.Camera.MainCameraTag)!;
+        Controller = Player.GetComponent<FirstPersonController>()!;
     }
+
+    public FirstPersonController Controller { get; }
 
     public SceneObject Player { get; }
 
     public SceneObject Camera { get; }
 
     /// <summary>Puts the player's feet at a point of the floor.</summary>
-    public void Stand(Vector3 feet) => Player.Transform.Position = feet;
+    public void Stand(Vector3 feet)
+    {
+        Controller.Teleport(feet);
+        _h.Step();
+    }
+
+    /// <summary>Walks up to a thing: stands a metre from it on the side of the room's middle and looks at it.</summary>
+    public void Approach(SceneObject target)
+    {
+        var at = target.Transform.Position;
+        var flat = new Vector2(at.X, at.Z);
+        var toMiddle = Vector2.Normalize(new Vector2(0f, 0.5f) - flat);
+        var spot = flat + toMiddle;
+        Stand(new Vector3(spot.X, 0f, spot.Y));
+        Aim(at);
+        _h.Step();
+    }
 
     /// <summary>Turns the body toward the point and tilts the camera onto it (yaw on the body, pitch on the camera).</summary>
     public void Aim(Vector3 target)
@@ -37,8 +56,8 @@ internal sealed class PracticeRoomDriver
         var d = target - Camera.Transform.Position;
         float yaw = MathF.Atan2(-d.X, -d.Z) * MathUtil.Rad2Deg;
         float pitch = MathF.Asin(d.Y / d.Length()) * MathUtil.Rad2Deg;
-        Player.Transform.Rotation = MathUtil.Euler(0f, yaw, 0f);
-        Camera.Transform.LocalRotation = MathUtil.Euler(pitch, 0f, 0f);
+        Controller.Yaw = yaw;
+        Controller.Pitch = pitch;
     }
 
     /// <summary>Taps a key and runs the two frames of its press and release.</summary>

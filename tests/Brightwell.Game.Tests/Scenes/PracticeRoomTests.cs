@@ -5,6 +5,7 @@ using Brightwell.Engine.Input;
 using Brightwell.Engine.Rendering;
 using Brightwell.Engine.UI;
 using Brightwell.Game.Cleaning;
+using Brightwell.Game.Feedback;
 using Brightwell.Game.Interaction;
 using Brightwell.Game.Scenes;
 using Brightwell.Game.Tests.Cleaning;
@@ -30,6 +31,7 @@ public class PracticeRoomTests : GameTest
         _room.Click("Start Mopping");
         Assert.Contains("Popup:Mopping Task Started!", _bus.Journal);
 
+        var hud = Objects.FindFirst<UIManager>()!;
         var stains = Objects.FindAll<MopStain>();
         Assert.Equal(3, stains.Count);
         for (int i = 0; i < stains.Count; i++)
@@ -45,7 +47,10 @@ public class PracticeRoomTests : GameTest
 
             _room.Press(Key.E);
             Assert.Equal(i + 1, H.Log.Count("Started cleaning stain"));
-            H.StepSeconds(3f);
+            H.StepSeconds(1.5f);
+            Assert.True(hud.interactionProgressUI.root.ActiveSelf, "the progress circle is hidden mid-clean");
+            Assert.InRange(hud.interactionProgressUI.fillImage.FillAmount, 0.4f, 0.6f);
+            H.StepSeconds(1.5f);
 
             Assert.Equal(i + 1, H.Log.Count("Stain cleaned"));
             Assert.False(stains[i].SceneObject.ActiveSelf);
@@ -53,10 +58,75 @@ public class PracticeRoomTests : GameTest
         }
 
         Assert.Equal(1, _bus.Journal.Count(e => e == "Popup:Mopping Task Completed!"));
-        Assert.Equal("Popup:Mopping Task Completed!", _bus.Only("Popup:")[^1]);
+        Assert.True(hud.popupUI.popupRoot.ActiveSelf, "the popup is hidden after the last floor stain");
+        Assert.Equal("Mopping Task Completed!", hud.popupUI.popupText.Text);
+        Assert.False(hud.taskPanel.panelRoot.ActiveSelf, "the task panel stays shown after the task completed");
         Assert.True(H.Log.Contains("🧽 Mopping Task Completed!"));
         Assert.Empty(H.Log.Messages(LogLevel.Error));
         Assert.Empty(H.Log.Messages(LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData("floor")]
+    [InlineData("table")]
+    [InlineData("window")]
+    public void StainModule_PlayedFromItsStartToTheEnd_ShowsItsCompletionPopup(string kind)
+    {
+        var (stains, key, start, popup) = kind switch
+        {
+            "floor" => (Objects.FindAll<MopStain>().ConvertAll(s => s.SceneObject), Key.Alpha3, "Start Mopping", "Mopping Task Completed!"),
+            "table" => (Objects.FindAll<TableStain>().ConvertAll(s => s.SceneObject), Key.Alpha5, null, "Table Cleaning Task Completed!"),
+            _ => (Objects.FindAll<WindowStain>().ConvertAll(s => s.SceneObject), Key.Alpha4, "Start Windows", "Windows Cleaning Task Completed!"),
+        };
+        if (start is not null)
+        {
+            _room.Click(start);
+        }
+
+        _room.Press(key);
+        foreach (var stain in stains)
+        {
+            _room.Approach(stain);
+            _room.Press(Key.E);
+            H.StepSeconds(3.1f);
+            Assert.False(stain.ActiveSelf, stain.Name + " at " + stain.Transform.Position + " was not cleaned");
+        }
+
+        Assert.Equal("Popup:" + popup, _bus.Only("Popup:")[^1]);
+        Assert.Equal(popup, Objects.FindFirst<UIManager>()!.popupUI.popupText.Text);
+        Assert.Empty(H.Log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void TrashRoad_SevenPiecesAndABucketOfFive_CompletesAtTheSecondEmptying()
+    {
+        var pieces = Objects.FindAll<TrashItem>().ConvertAll(t => t.SceneObject);
+        var bin = Objects.FindFirst<TrashDumpZone>()!.SceneObject;
+        _room.Click("Start Trash");
+        _room.Press(Key.Alpha2);
+
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            if (i == 5)
+            {
+                _room.Approach(bin);
+                _room.Press(Key.E);
+                Assert.Equal("Toast:Trash Bucket Emptied", _bus.Only("Toast:")[^1]);
+            }
+
+            _room.Approach(pieces[i]);
+            _room.Press(Key.E);
+            Assert.False(pieces[i].ActiveSelf, pieces[i].Name + " at " + pieces[i].Transform.Position + " was not picked");
+        }
+
+        Assert.DoesNotContain("Popup:Trash Task Completed!", _bus.Journal);
+        _room.Approach(bin);
+        _room.Press(Key.E);
+
+        Assert.Equal("Popup:Trash Task Completed!", _bus.Only("Popup:")[^1]);
+        Assert.Contains("Task:Trash Picking Task|Collect Trash Pieces 7/7", _bus.Journal);
+        Assert.True(H.Log.Contains("🏁 All trash Collected!"));
+        Assert.Empty(H.Log.Messages(LogLevel.Error));
     }
 
     [Fact]
