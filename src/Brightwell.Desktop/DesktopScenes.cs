@@ -7,8 +7,8 @@ namespace Brightwell.Desktop;
 /// <summary>The scenes the desktop program can start with.</summary>
 public static class DesktopScenes
 {
-    /// <summary>The scene a plain start opens: the backend demo until the game's own scenes exist.</summary>
-    public const string Boot = BackendDemo.SceneName;
+    /// <summary>The scene a plain start opens.</summary>
+    public const string Boot = PracticeRoom.SceneName;
 
     public static void Register(SceneRegistry registry)
     {

@@ -10,7 +10,7 @@ namespace Brightwell.Game.Scenes;
 public static class DumpZonePiece
 {
     /// <summary>Tooltip of the bin.</summary>
-    public const string Tooltip = "Trash bin. Press E with the Trash Bucket to empty it here.";
+    public const string Tooltip = "Trash bin. Empty the bucket here (Trash Bucket: key 2).";
 
     private const float Height = 0.9f;
     private const float Diameter = 0.62f;

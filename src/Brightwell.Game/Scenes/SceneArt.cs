@@ -39,7 +39,7 @@ public sealed class SceneArt
     public Sprite TableStain(int seed) => Get(_tableStains, seed, static s => GameArt.Stain(s, Color.FromRgba(132, 62, 40)));
 
     /// <summary>A smudge on glass of the shape the seed picks.</summary>
-    public Sprite Smudge(int seed) => Get(_smudges, seed, static s => GameArt.Smudge(s, Color.FromRgba(112, 104, 88, 200)));
+    public Sprite Smudge(int seed) => Get(_smudges, seed, static s => GameArt.Smudge(s, Color.FromRgba(98, 90, 72, 230)));
 
     private static Sprite Get(Dictionary<int, Sprite> cache, int seed, Func<int, Texture> paint)
     {

@@ -17,13 +17,13 @@ public static class StainPiece
     public const float WindowStainSize = 0.5f;
 
     /// <summary>Tooltip of a floor stain.</summary>
-    public const string FloorTooltip = "Muddy footprints. Take the Mop (3) and press E to clean them.";
+    public const string FloorTooltip = "Muddy footprints. Mop them clean (Mop: key 3).";
 
     /// <summary>Tooltip of a table stain.</summary>
-    public const string TableTooltip = "A sticky spill. Take the Table Rag (5) and press E to wipe it.";
+    public const string TableTooltip = "A sticky spill. Wipe it off (Table Rag: key 5).";
 
     /// <summary>Tooltip of a window stain.</summary>
-    public const string WindowTooltip = "Smudged glass. Take the Window Rag (4) and press E to wipe it.";
+    public const string WindowTooltip = "Smudged glass. Wipe it clean (Window Rag: key 4).";
 
     // Lifted off their surface just enough not to flicker against it.
     private const float Lift = 0.006f;

@@ -13,7 +13,7 @@ namespace Brightwell.Game.Scenes;
 public static class TrashPiece
 {
     /// <summary>Tooltip of every piece.</summary>
-    public const string Tooltip = "Litter. Take the Trash Bucket (2) and press E to pick it up.";
+    public const string Tooltip = "Litter. Pick it up (Trash Bucket: key 2).";
 
     /// <summary>A crumpled sheet of paper.</summary>
     public static SceneObject PaperBall(SceneArt art)
