@@ -6,10 +6,13 @@ namespace Brightwell.Engine;
 internal sealed class RoutineScheduler
 {
     private const double TimeTolerance = 1e-6;
+
+    // Enough for every fixed length a game uses; lengths drawn at random past this many are made fresh.
+    private const int MaxCachedWaits = 256;
     private readonly GameEngine _engine;
     private readonly List<RoutineRunner?> _active = new();
     private readonly Stack<RoutineRunner> _pool = new();
-    private readonly Stack<WaitSeconds> _waitPool = new();
+    private readonly Dictionary<float, WaitSeconds> _waits = new();
     private bool _holes;
 
     public RoutineScheduler(GameEngine engine)
@@ -19,10 +22,19 @@ internal sealed class RoutineScheduler
 
     public int RunningCount { get; private set; }
 
-    public WaitSeconds RentWait(float seconds)
+    public WaitSeconds GetWait(float seconds)
     {
-        var w = _waitPool.Count > 0 ? _waitPool.Pop() : new WaitSeconds();
-        w.Duration = seconds;
+        if (_waits.TryGetValue(seconds, out var w))
+        {
+            return w;
+        }
+
+        w = new WaitSeconds(seconds);
+        if (_waits.Count < MaxCachedWaits)
+        {
+            _waits.Add(seconds, w);
+        }
+
         return w;
     }
 
@@ -162,7 +174,6 @@ internal sealed class RoutineScheduler
                 r.WaitStart = clock.Now;
                 r.WaitDuration = w.Duration;
                 r.ResumeFrame = clock.FrameCount + 1;
-                _waitPool.Push(w);
                 break;
             }
 

@@ -7,5 +7,5 @@ public static class Wait
     /// Resume in the first frame at which the seconds of scaled time have passed since the wait began
     /// (never in the frame the wait began).
     /// </summary>
-    public static WaitSeconds Seconds(float seconds) => GameEngine.Current.Routines.RentWait(seconds);
+    public static WaitSeconds Seconds(float seconds) => GameEngine.Current.Routines.GetWait(seconds);
 }

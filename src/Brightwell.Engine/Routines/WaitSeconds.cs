@@ -1,15 +1,16 @@
 namespace Brightwell.Engine;
 
 /// <summary>
-/// A wait of scaled seconds, yielded from a timed sequence. Instances are pooled: the scheduler reads
-/// the duration when it is yielded and recycles it, so yield it straight from <see cref="Wait.Seconds"/>.
+/// A wait of scaled seconds, yielded from a timed sequence. Instances never change, so one may be kept and
+/// yielded again; <see cref="Wait.Seconds"/> hands out one shared instance per length.
 /// </summary>
 public sealed class WaitSeconds
 {
-    internal WaitSeconds()
+    internal WaitSeconds(float duration)
     {
+        Duration = duration;
     }
 
     /// <summary>The length of the wait in seconds.</summary>
-    public float Duration { get; internal set; }
+    public float Duration { get; }
 }

@@ -75,6 +75,30 @@ public class RoutineTests
         }
     }
 
+    private sealed class Ticker : Component
+    {
+        public readonly List<long> Ticks = new();
+
+        public IEnumerator EveryWithOneWait(float seconds)
+        {
+            // One wait, made once and yielded again and again.
+            var wait = Wait.Seconds(seconds);
+            while (true)
+            {
+                Ticks.Add(Time.FrameCount);
+                yield return wait;
+            }
+        }
+
+        public IEnumerator Every(float seconds)
+        {
+            while (true)
+            {
+                yield return Wait.Seconds(seconds);
+            }
+        }
+    }
+
     private static Host NewHost(Harness h)
     {
         var host = new SceneObject("host").AddComponent<Host>();
@@ -258,5 +282,18 @@ public class RoutineTests
         host.StopAllRoutines();
         Assert.False(a.IsRunning);
         Assert.False(b.IsRunning);
+    }
+
+    [Fact]
+    public void WaitKeptAndYieldedAgain_KeepsItsOwnLength_WhileOtherSequencesWait()
+    {
+        using var h = new Harness(0.1f);
+        var t = new SceneObject("t").AddComponent<Ticker>();
+        h.Step(); // frame 1
+        t.StartRoutine(t.EveryWithOneWait(1f));
+        t.StartRoutine(t.Every(0.1f));
+        t.StartRoutine(t.Every(0.3f));
+        h.Step(30);
+        Assert.Equal(new long[] { 1, 11, 21, 31 }, t.Ticks);
     }
 }
