@@ -68,8 +68,17 @@ public sealed class Harness : IDisposable
     /// <summary>Queues an event that takes effect in the next frame.</summary>
     public void Push(in InputEvent e) => Engine.Input.Push(e);
 
-    /// <summary>Queues an event that takes effect in the given frame (1 is the first).</summary>
-    public void PushAt(long frame, InputEvent e) => _script.Add((frame, e));
+    /// <summary>Queues an event that takes effect in the given frame (1 is the first); a frame already run is refused.</summary>
+    public void PushAt(long frame, InputEvent e)
+    {
+        // A late event would never be fed, and a test expecting no reaction would pass for the wrong reason.
+        if (frame <= Frame)
+        {
+            throw new ArgumentOutOfRangeException(nameof(frame), frame, $"Frame {frame} has already run; the next frame is {Frame + 1}.");
+        }
+
+        _script.Add((frame, e));
+    }
 
     /// <summary>Holds a key for one frame: down in the next frame, up in the one after.</summary>
     public void TapKey(Key key)
