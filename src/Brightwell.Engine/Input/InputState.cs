@@ -24,7 +24,7 @@ public sealed class InputState
     /// <summary>Mouse position in window pixels, origin top left.</summary>
     public Vector2 MousePosition { get; private set; }
 
-    /// <summary>Mouse movement since the previous frame, in pixels (relative motion while the cursor is captured).</summary>
+    /// <summary>Relative mouse motion since the previous frame, in pixels, as reported while the cursor is captured; moves of a free pointer change only <see cref="MousePosition"/>.</summary>
     public Vector2 MouseDelta { get; private set; }
 
     /// <summary>Wheel movement this frame.</summary>
@@ -87,15 +87,14 @@ public sealed class InputState
             }
         }
 
-        var prevMouse = MousePosition;
-        bool mouseAbsolute = false;
         for (int i = 0; i < _queue.Count; i++)
         {
-            Apply(_queue[i], ref mouseAbsolute);
+            Apply(_queue[i]);
         }
 
         _queue.Clear();
-        MouseDelta = mouseAbsolute && _mouseDeltaAccum == Vector2.Zero ? MousePosition - prevMouse : _mouseDeltaAccum;
+        // Only relative motion turns the view: moving a free pointer towards the HUD must not.
+        MouseDelta = _mouseDeltaAccum;
 
         int n = 0;
         for (int i = 0; i < MaxTouches; i++)
@@ -110,7 +109,7 @@ public sealed class InputState
         TouchCount = n;
     }
 
-    private void Apply(in InputEvent e, ref bool mouseAbsolute)
+    private void Apply(in InputEvent e)
     {
         switch (e.Kind)
         {
@@ -132,7 +131,6 @@ public sealed class InputState
                 break;
             case InputEventKind.MouseMove:
                 MousePosition = e.Position;
-                mouseAbsolute = true;
                 break;
             case InputEventKind.MouseDelta:
                 _mouseDeltaAccum += e.Position;

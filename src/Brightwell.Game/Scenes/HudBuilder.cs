@@ -31,9 +31,7 @@ public static class HudBuilder
             c.SortOrder = 10;
         });
 
-        var crosshair = Element("Crosshair", hud, Center, Center, Vector2.Zero, new Vector2(12f, 12f));
-        AddImage(crosshair, new Sprite(TextureFactory.Circle(24, Color.White, name: "Crosshair")), new Color(1f, 1f, 1f, 0.85f));
-
+        // The renderer draws the aiming dot itself.
         var taskPanel = BuildTaskPanel(hud);
         var tooltip = BuildTooltip(hud);
         var circle = BuildProgressCircle(hud);

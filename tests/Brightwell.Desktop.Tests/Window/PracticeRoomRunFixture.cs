@@ -15,7 +15,7 @@ public sealed class PracticeRoomRunFixture : IDisposable
     /// <summary>
     /// The input the run plays. The look deltas follow from the room's layout and the controller's 0.15 degrees
     /// per pixel: from the start (pitch -25) down onto the first stain, then right, then left across the row.
-    /// The click on the start button moves the pointer there and back, so the look ends where it began.
+    /// Moving the pointer to the start button does not turn the view: only relative motion looks.
     /// </summary>
     public const string ScriptText =
         """
@@ -23,7 +23,6 @@ public sealed class PracticeRoomRunFixture : IDisposable
         3 mouse move 137 157
         4 mouse down left
         6 mouse up left
-        8 mouse delta -137 -157
         10 key down 3
         13 key up 3
         # the middle stain, straight ahead and down
