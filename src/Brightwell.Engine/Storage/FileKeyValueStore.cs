@@ -158,6 +158,11 @@ public sealed class FileKeyValueStore : IKeyValueStore
         {
             return e.Message;
         }
+        catch (InvalidOperationException e)
+        {
+            // The parser leaves text undecoded: a name that is not UTF-8 fails only when it is read.
+            return e.Message;
+        }
     }
 
     private byte[] Serialize()

@@ -146,6 +146,7 @@ public sealed class FileKeyValueStoreTests : IDisposable
         { "fractional value", Encoding.UTF8.GetBytes("{\"version\":1,\"values\":{\"level\":3.5}}") },
         { "string value", Encoding.UTF8.GetBytes("{\"version\":1,\"values\":{\"level\":\"3\"}}") },
         { "out of range value", Encoding.UTF8.GetBytes("{\"version\":1,\"values\":{\"level\":4294967296}}") },
+        { "key not UTF-8", [.. Encoding.UTF8.GetBytes("{\"version\":1,\"values\":{\"le"), 0xFF, .. Encoding.UTF8.GetBytes("vel\":3}}")] },
     };
 
     [Theory]
