@@ -219,6 +219,12 @@ public abstract class Component
         }
 
         SetEffective(false);
+        if (IsDestroyed)
+        {
+            // Its disable handling destroyed it (or its object), and that already ran the rest.
+            return;
+        }
+
         StopAllRoutines();
         var engine = SceneObject.Engine;
         engine.Invokes.Cancel(this, null);

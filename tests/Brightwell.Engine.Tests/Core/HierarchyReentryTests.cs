@@ -42,6 +42,16 @@ public class HierarchyReentryTests
         }
     }
 
+    /// <summary>Takes its whole object away when it is switched off, as a one-shot effect does.</summary>
+    private sealed class RemovesObjectOnDisable : Recorder
+    {
+        protected internal override void OnDisable()
+        {
+            base.OnDisable();
+            Destroy(SceneObject);
+        }
+    }
+
     [Fact]
     public void SetActiveTrue_InsideOnDisable_LeavesEverySiblingComponentRunning()
     {
@@ -130,5 +140,19 @@ public class HierarchyReentryTests
         Assert.Equal(new[] { "r:disable", "r:destroyed" }, r.Journal.Skip(5));
         h.Step();
         Assert.DoesNotContain(item, h.Engine.RootObjects);
+    }
+
+    [Fact]
+    public void DestroyingAComponent_WhoseDisableHandlingDestroysItsObject_RunsDestroyHandlingOnce()
+    {
+        using var h = new Harness();
+        var obj = new SceneObject("effect");
+        var c = obj.AddComponent<RemovesObjectOnDisable>();
+        h.Step();
+
+        Objects.Destroy(c);
+
+        Assert.False(Objects.Alive(obj));
+        Assert.Equal(new[] { "r:disable", "r:destroyed" }, c.Journal.Skip(5));
     }
 }
