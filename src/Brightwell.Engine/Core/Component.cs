@@ -26,6 +26,7 @@ namespace Brightwell.Engine;
 public abstract class Component
 {
     private bool _enabled = true;
+    private bool _destroying;
     private SceneObject? _object;
 
     internal bool Created;
@@ -218,6 +219,7 @@ public abstract class Component
             return;
         }
 
+        _destroying = true;
         SetEffective(false);
         if (IsDestroyed)
         {
@@ -248,7 +250,8 @@ public abstract class Component
 
     private void SetEffective(bool on)
     {
-        if (Effective == on)
+        // Once destruction has begun, nothing its disable handling does may switch it back on.
+        if (Effective == on || (on && _destroying))
         {
             return;
         }

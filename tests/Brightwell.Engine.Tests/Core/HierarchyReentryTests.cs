@@ -52,6 +52,23 @@ public class HierarchyReentryTests
         }
     }
 
+    /// <summary>Switches itself back on when switched off, once.</summary>
+    private sealed class ReEnabler : Recorder
+    {
+        public bool Armed = true;
+
+        protected internal override void OnDisable()
+        {
+            base.OnDisable();
+            if (Armed)
+            {
+                Armed = false;
+                Enabled = false;
+                Enabled = true;
+            }
+        }
+    }
+
     [Fact]
     public void SetActiveTrue_InsideOnDisable_LeavesEverySiblingComponentRunning()
     {
@@ -154,5 +171,21 @@ public class HierarchyReentryTests
 
         Assert.False(Objects.Alive(obj));
         Assert.Equal(new[] { "r:disable", "r:destroyed" }, c.Journal.Skip(5));
+    }
+
+    [Fact]
+    public void ComponentSwitchedBackOnByItsOwnDisableHandling_WhileBeingDestroyed_StaysOffAndStopsUpdating()
+    {
+        using var h = new Harness();
+        var obj = new SceneObject("o");
+        var c = obj.AddComponent<ReEnabler>();
+        h.Step();
+
+        Objects.Destroy(c);
+        h.Step(2);
+
+        Assert.False(c.IsActiveAndEnabled);
+        Assert.Equal(new[] { "r:disable", "r:destroyed" }, c.Journal.Skip(5));
+        Assert.Equal(1, c.Updates);
     }
 }
