@@ -57,8 +57,10 @@ public class LifecycleInvariantTests
             }
 
             s.Check("before frame " + f);
+            s.MarkFrameStart();
             h.Step();
             s.Check("after frame " + f);
+            s.CheckStarted("frame " + f);
         }
 
         foreach (var line in h.Log.Messages(LogLevel.Error))
@@ -248,6 +250,27 @@ public class LifecycleInvariantTests
             }
         }
 
+        public void MarkFrameStart()
+        {
+            foreach (var p in Probes)
+            {
+                p.OnAtFrameStart = p.On;
+                p.SwitchesAtFrameStart = p.Switches;
+            }
+        }
+
+        /// <summary>A component on throughout a frame has had its start call in it.</summary>
+        public void CheckStarted(string when)
+        {
+            foreach (var p in Probes)
+            {
+                if (p.OnAtFrameStart && p.Switches == p.SwitchesAtFrameStart)
+                {
+                    Expect(p.Began, $"{when}: {p.Id} on all frame long but never started");
+                }
+            }
+        }
+
         public void Expect(bool ok, string message)
         {
             if (!ok)
@@ -281,6 +304,9 @@ public class LifecycleInvariantTests
         public bool On;
         public bool Began;
         public bool Dead;
+        public int Switches;
+        public bool OnAtFrameStart;
+        public int SwitchesAtFrameStart;
 
         public IEnumerator Steps()
         {
@@ -310,6 +336,7 @@ public class LifecycleInvariantTests
         {
             Scene.Expect(Made && !On && !Dead, $"{Id}: enable out of order");
             On = true;
+            Switches++;
             Scene.Act(Id + " enable");
         }
 
@@ -336,6 +363,7 @@ public class LifecycleInvariantTests
         {
             Scene.Expect(On, $"{Id}: disable without enable");
             On = false;
+            Switches++;
             Scene.Act(Id + " disable");
         }
 
