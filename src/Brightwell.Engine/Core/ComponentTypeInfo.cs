@@ -25,7 +25,11 @@ internal sealed class ComponentTypeInfo
 
     private static bool Overrides(Type type, string name)
     {
-        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        // Look up by the callback's own parameters: a component may have other methods of the same name.
+        var callback = typeof(Component).GetMethod(name, flags)!;
+        var parameters = Array.ConvertAll(callback.GetParameters(), p => p.ParameterType);
+        var m = type.GetMethod(name, flags, binder: null, parameters, modifiers: null);
         return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
     }
 }
