@@ -76,7 +76,7 @@ public sealed class GameEngine
     internal World World { get; }
 
     /// <summary>The change counter behind <see cref="Transform.Version"/>.</summary>
-    internal int TransformStamp;
+    internal long TransformStamp;
 
     internal RoutineScheduler Routines { get; }
 

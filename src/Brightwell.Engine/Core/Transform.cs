@@ -15,7 +15,7 @@ public sealed class Transform
     private Quaternion _rotation = Quaternion.Identity;
     private Vector3 _scale = Vector3.One;
     private bool _dirty = true;
-    private int _stamp;
+    private long _stamp;
 
     internal Transform(SceneObject owner)
     {
@@ -32,14 +32,14 @@ public sealed class Transform
     /// Grows every time the world pose of this transform may have changed: the newest change stamp of
     /// this transform and its ancestors, taken from one counter per engine.
     /// </summary>
-    public int Version
+    public long Version
     {
         get
         {
-            int v = _stamp;
+            long v = _stamp;
             for (var p = SceneObject.Parent; p is not null; p = p.Parent)
             {
-                int s = p.Transform._stamp;
+                long s = p.Transform._stamp;
                 if (s > v)
                 {
                     v = s;

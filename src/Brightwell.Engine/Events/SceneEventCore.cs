@@ -9,7 +9,9 @@ namespace Brightwell.Engine.Events;
 public abstract class SceneEventCore<TDelegate>
     where TDelegate : Delegate
 {
+    private const int MaxNesting = 32;
     private SceneEventListener[] _authored = Array.Empty<SceneEventListener>();
+    private int _depth;
     private TDelegate[] _runtime = Array.Empty<TDelegate>();
 
     /// <summary>Authored listeners that bound to an existing operation.</summary>
@@ -64,6 +66,26 @@ public abstract class SceneEventCore<TDelegate>
     internal abstract Type? RaisedType { get; }
 
     internal void RaiseCore(object? raised, Action<TDelegate> callRuntime)
+    {
+        if (_depth >= MaxNesting)
+        {
+            // A listener that raises its own event without end would take the whole game down.
+            Log.Error($"A scene event was raised inside its own listeners {MaxNesting} times deep; this raise is skipped.");
+            return;
+        }
+
+        _depth++;
+        try
+        {
+            Raise(raised, callRuntime);
+        }
+        finally
+        {
+            _depth--;
+        }
+    }
+
+    private void Raise(object? raised, Action<TDelegate> callRuntime)
     {
         var authored = _authored;
         var runtime = _runtime;

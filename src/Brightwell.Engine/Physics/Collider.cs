@@ -21,7 +21,7 @@ public abstract class Collider : Component
     internal Rigidbody? Owner;
     internal Jitter2.Dynamics.RigidBody? StaticBody;
     internal RigidBodyShape? Proxy;
-    internal int SyncedVersion;
+    internal long SyncedVersion;
     internal Vector3 SyncedScale;
     internal Vector3 LocalOffset;
     internal Quaternion LocalRotation = Quaternion.Identity;

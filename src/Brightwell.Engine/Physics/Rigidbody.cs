@@ -24,7 +24,7 @@ public sealed class Rigidbody : Component
     internal PhysicsWorld? World;
     internal RigidBody? Body;
     internal int Index = -1;
-    internal int SyncedVersion;
+    internal long SyncedVersion;
     internal readonly List<Collider> Colliders = new();
 
     /// <summary>Mass in kilograms; must be positive.</summary>

@@ -12,7 +12,7 @@ public class TransformTests
         var root = new SceneObject("root");
         var mid = new SceneObject("mid", root);
         var leaf = new SceneObject("leaf", mid);
-        var seen = new HashSet<int> { leaf.Transform.Version };
+        var seen = new HashSet<long> { leaf.Transform.Version };
 
         for (int i = 1; i <= 3; i++)
         {
@@ -33,7 +33,7 @@ public class TransformTests
         var a = new SceneObject("a");
         var b = new SceneObject("b");
         var c = new SceneObject("c", a);
-        int before = c.Transform.Version;
+        long before = c.Transform.Version;
         c.SetParent(b, keepWorldPose: false);
         Assert.True(c.Transform.Version > before);
     }

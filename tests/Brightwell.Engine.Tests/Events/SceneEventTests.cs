@@ -144,6 +144,27 @@ public class SceneEventTests
     }
 
     [Fact]
+    public void ListenerRaisingItsOwnEventForever_IsCutOffAndLogged_NotAStackOverflow()
+    {
+        using var h = new Harness();
+        var ev = new SceneEvent();
+        int calls = 0;
+        ev.AddListener(() =>
+        {
+            calls++;
+            ev.Invoke();
+        });
+        ev.Invoke();
+        Assert.Equal(32, calls);
+        Assert.Single(h.Log.Messages(LogLevel.Error));
+        calls = 0;
+        ev.RemoveAllListeners();
+        ev.AddListener(() => calls++);
+        ev.Invoke(); // the guard does not outlive the runaway raise
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
     public void TypedEvent_PassesTheRaisedValue_ToRuntimeAndAuthoredListeners()
     {
         using var h = new Harness();
