@@ -8,7 +8,9 @@ namespace Brightwell.Engine;
 /// Behaviour attached to one scene object. The engine calls the lifecycle callbacks in this order:
 /// <list type="number">
 /// <item><see cref="OnCreate"/>: once, when the component is added to an object that is active in the
-/// hierarchy, or at the object's first activation otherwise (even while the component is disabled).</item>
+/// hierarchy, or at the object's first activation otherwise (even while the component is disabled). The tree
+/// a template builds for <see cref="Objects.Instantiate(ObjectTemplate, SceneObject?)"/> counts as inactive until it
+/// is parented and placed, so its creation sees the final parent and pose.</item>
 /// <item><see cref="OnEnable"/>: every time the component becomes enabled on an active object
 /// (right after creation when it starts enabled).</item>
 /// <item><see cref="OnStart"/>: once in the component's life, in the start stage of the first frame in

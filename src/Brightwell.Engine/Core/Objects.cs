@@ -38,30 +38,12 @@ public static class Objects
     public static void Destroy(Component? component) => component?.DestroySelf();
 
     /// <summary>Builds the template's tree and places it.</summary>
-    public static SceneObject Instantiate(ObjectTemplate template, Vector3 position, Quaternion rotation, SceneObject? parent = null)
-    {
-        var obj = template();
-        if (parent is not null)
-        {
-            obj.SetParent(parent, keepWorldPose: false);
-        }
-
-        obj.Transform.Position = position;
-        obj.Transform.Rotation = rotation;
-        return obj;
-    }
+    public static SceneObject Instantiate(ObjectTemplate template, Vector3 position, Quaternion rotation, SceneObject? parent = null) =>
+        Build(template, parent, true, position, rotation);
 
     /// <summary>Builds the template's tree, keeping its own local pose, under the parent.</summary>
-    public static SceneObject Instantiate(ObjectTemplate template, SceneObject? parent = null)
-    {
-        var obj = template();
-        if (parent is not null)
-        {
-            obj.SetParent(parent, keepWorldPose: false);
-        }
-
-        return obj;
-    }
+    public static SceneObject Instantiate(ObjectTemplate template, SceneObject? parent = null) =>
+        Build(template, parent, false, default, default);
 
     /// <summary>The first active object with the tag, or null.</summary>
     public static SceneObject? FindWithTag(string tag)
@@ -140,6 +122,61 @@ public static class Objects
 
     /// <summary>Keeps a root object and its subtree alive across scene loads.</summary>
     public static void KeepAcrossLoads(SceneObject obj) => obj.Engine.Scenes.KeepAcrossLoads(obj);
+
+    /// <summary>
+    /// Builds the tree with its root objects held back, places it, then lets it come alive, so creation and
+    /// enable handling see the final parent and pose.
+    /// </summary>
+    private static SceneObject Build(ObjectTemplate template, SceneObject? parent, bool place, Vector3 position, Quaternion rotation)
+    {
+        var world = GameEngine.Current.World;
+        int mark = world.Held.Count;
+        world.HoldDepth++;
+        SceneObject obj;
+        try
+        {
+            obj = template();
+            if (parent is not null)
+            {
+                obj.SetParent(parent, keepWorldPose: false);
+            }
+
+            if (place)
+            {
+                obj.Transform.Position = position;
+                obj.Transform.Rotation = rotation;
+            }
+        }
+        finally
+        {
+            world.HoldDepth--;
+            Release(world, mark);
+        }
+
+        return obj;
+    }
+
+    private static void Release(World world, int mark)
+    {
+        var held = world.Held;
+        int count = held.Count - mark;
+        if (count <= 0)
+        {
+            return;
+        }
+
+        var released = held.GetRange(mark, count);
+        held.RemoveRange(mark, count);
+        foreach (var o in released)
+        {
+            o.Held = false;
+        }
+
+        foreach (var o in released)
+        {
+            o.RefreshActive(o.Parent is null || o.Parent.ActiveInHierarchy);
+        }
+    }
 
     private static SceneObject? FindWithTag(SceneObject o, string tag)
     {

@@ -22,7 +22,16 @@ public sealed class SceneObject
         if (parent is null)
         {
             Engine.World.Roots.Add(this);
-            ActiveInHierarchy = true;
+            if (Engine.World.HoldDepth > 0)
+            {
+                // Built by a template being instantiated: it comes alive once placed.
+                Held = true;
+                Engine.World.Held.Add(this);
+            }
+            else
+            {
+                ActiveInHierarchy = true;
+            }
         }
         else
         {
@@ -289,9 +298,12 @@ public sealed class SceneObject
 
     public override string ToString() => Name;
 
+    /// <summary>True while the template that builds it is still being instantiated.</summary>
+    internal bool Held;
+
     internal void RefreshActive(bool parentActive)
     {
-        bool now = parentActive && ActiveSelf && !IsDestroyed;
+        bool now = parentActive && ActiveSelf && !IsDestroyed && !Held;
         if (now == ActiveInHierarchy)
         {
             return;

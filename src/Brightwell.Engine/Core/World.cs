@@ -11,6 +11,11 @@ internal sealed class World
     public readonly CallbackList Pauses = new();
     public readonly List<Component> StartQueue = new();
 
+    /// <summary>Root objects built by templates being instantiated, waiting to be placed.</summary>
+    public readonly List<SceneObject> Held = new();
+
+    public int HoldDepth;
+
     private static readonly Action<Component, int> ReindexUpdate = (c, i) => c.UpdateIndex = i;
     private static readonly Action<Component, int> ReindexLate = (c, i) => c.LateUpdateIndex = i;
     private static readonly Action<Component, int> ReindexPause = (c, i) => c.PauseIndex = i;
