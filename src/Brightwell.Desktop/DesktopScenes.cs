@@ -13,6 +13,7 @@ public static class DesktopScenes
     public static void Register(SceneRegistry registry)
     {
         registry.Register(BackendDemo.SceneName, BackendDemo.Build);
+        registry.Register(TextureCheck.SceneName, TextureCheck.Build);
         GameScenes.Register(registry);
     }
 }
