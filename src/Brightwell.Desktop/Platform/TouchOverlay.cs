@@ -10,6 +10,8 @@ namespace Brightwell.Desktop.Platform;
 /// The on-screen controls of touch mode: a movement stick at the bottom left, buttons at the bottom right
 /// (interact, drop, jump, crouch) and a look area over the rest of the right side. It reads the touches fed
 /// to the engine and drives the engine's touch-controls layer; the touches still reach the engine as well.
+/// A touch that begins on a UI element that catches presses is left to the UI, and a button whose key the
+/// scene's own UI supplies (<see cref="SceneTouchButton"/>) is left out.
 /// </summary>
 public sealed class TouchOverlay
 {
@@ -74,6 +76,11 @@ public sealed class TouchOverlay
         for (int i = 0; i < Buttons.Length; i++)
         {
             var b = Buttons[i];
+            if (_engine.TouchControls.HasSceneButton(b.Key))
+            {
+                continue;
+            }
+
             var p = ButtonCentre(b);
             bool down = _buttonOwner[i] >= 0;
             Raylib.DrawCircleV(p, br, down ? new Color(255, 210, 80, 200) : new Color(0, 0, 0, 110));
@@ -91,6 +98,13 @@ public sealed class TouchOverlay
 
     private void Down(TouchControlState controls, int id, Vector2 pos)
     {
+        // A press on a UI element that catches it (a HUD button) belongs to the UI alone, even where it lies
+        // inside the stick's or a button's reach.
+        if (_engine.Ui.Raycast(pos) is not null)
+        {
+            return;
+        }
+
         if (_stickOwner < 0 && Vector2.Distance(pos, StickCentre) <= StickRadius * 1.3f)
         {
             _stickOwner = id;
@@ -101,7 +115,7 @@ public sealed class TouchOverlay
         float br = ButtonRadius;
         for (int i = 0; i < Buttons.Length; i++)
         {
-            if (_buttonOwner[i] < 0 && Vector2.Distance(pos, ButtonCentre(Buttons[i])) <= br * 1.15f)
+            if (_buttonOwner[i] < 0 && !controls.HasSceneButton(Buttons[i].Key) && Vector2.Distance(pos, ButtonCentre(Buttons[i])) <= br * 1.15f)
             {
                 _buttonOwner[i] = id;
                 if (Buttons[i].Held)
@@ -117,8 +131,8 @@ public sealed class TouchOverlay
             }
         }
 
-        // The look area: the right side, where no UI element catches the touch.
-        if (_lookOwner < 0 && pos.X >= _screen.X * 0.45f && _engine.Ui.Raycast(pos) is null)
+        // The look area: the rest of the right side.
+        if (_lookOwner < 0 && pos.X >= _screen.X * 0.45f)
         {
             _lookOwner = id;
             _lookLast = pos;

@@ -14,6 +14,7 @@ public sealed class TouchControlState
     private readonly GameEngine _engine;
     private readonly long[] _pressFrame = new long[KeyCount];
     private readonly bool[] _held = new bool[KeyCount];
+    private readonly int[] _sceneButtons = new int[KeyCount];
     private readonly Vector2[] _look = new Vector2[2];
     private readonly long[] _lookFrame = new long[2];
     private Vector2 _stick;
@@ -91,6 +92,20 @@ public sealed class TouchControlState
 
     /// <summary>True while the on-screen control for the key is held or the key is held.</summary>
     public bool KeyHeld(Key key) => (InRange(key) && _held[(int)key]) || _engine.Input.GetKey(key);
+
+    /// <summary>
+    /// True while the scene's own UI has the on-screen control for the key (a <see cref="SceneTouchButton"/> is
+    /// enabled for it), so a backend leaves out its own button for that key.
+    /// </summary>
+    public bool HasSceneButton(Key key) => InRange(key) && _sceneButtons[(int)key] > 0;
+
+    internal void CountSceneButton(Key key, int change)
+    {
+        if (InRange(key))
+        {
+            _sceneButtons[(int)key] += change;
+        }
+    }
 
     /// <summary>Releases every held control and clears the stick, for example when touch mode ends.</summary>
     public void ReleaseAll()

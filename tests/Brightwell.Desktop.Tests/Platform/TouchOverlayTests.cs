@@ -1,0 +1,96 @@
+using System.Numerics;
+using Brightwell.Desktop.Platform;
+using Brightwell.Engine;
+using Brightwell.Engine.Input;
+using Brightwell.Engine.Testing;
+using Brightwell.Engine.UI;
+
+namespace Brightwell.Desktop.Tests.Platform;
+
+public class TouchOverlayTests
+{
+    private static readonly Vector2 Screen = new(1280f, 720f);
+
+    // Inside the stick's reach at 1280x720 (its centre is near 138, 582).
+    private static readonly Vector2 NearStick = new(77f, 614f);
+
+    // The overlay's interact button at 1280x720.
+    private static readonly Vector2 InteractButton = new(1110f, 645f);
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void TouchInsideTheStick_MovesItOnlyWhenNoUiButtonIsThere(bool uiButton, bool stickMoves)
+    {
+        using var h = new Harness();
+        h.Input.ScreenSize = Screen;
+        if (uiButton)
+        {
+            UiButton(new Vector2(40f, 84f), new Vector2(150f, 150f));
+        }
+
+        h.Step();
+        var overlay = new TouchOverlay(h.Engine);
+
+        overlay.Handle(InputEvent.TouchDown(0, NearStick), Screen);
+        overlay.Handle(InputEvent.TouchMove(0, NearStick + new Vector2(0f, -40f)), Screen);
+
+        Assert.Equal(stickMoves, h.Engine.TouchControls.Stick != Vector2.Zero);
+    }
+
+    [Fact]
+    public void TouchOnAUiButtonOnTheRight_IsNoLookDrag()
+    {
+        using var h = new Harness();
+        h.Input.ScreenSize = Screen;
+        UiButton(new Vector2(1200f, 500f), new Vector2(200f, 200f));
+        h.Step();
+        var overlay = new TouchOverlay(h.Engine);
+
+        overlay.Handle(InputEvent.TouchDown(0, new Vector2(900f, 320f)), Screen);
+        overlay.Handle(InputEvent.TouchMove(0, new Vector2(960f, 320f)), Screen);
+        h.Step();
+
+        Assert.Equal(Vector2.Zero, h.Engine.TouchControls.LookDelta);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void InteractButton_PressesTheKeyUnlessTheSceneSuppliesItsOwn(bool sceneButton, bool pressed)
+    {
+        using var h = new Harness();
+        h.Input.ScreenSize = Screen;
+        if (sceneButton)
+        {
+            new SceneObject("HUD").AddComponent<SceneTouchButton>(b => b.Key = TouchControls.InteractKey);
+        }
+
+        h.Step();
+        var overlay = new TouchOverlay(h.Engine);
+
+        overlay.Handle(InputEvent.TouchDown(0, InteractButton), Screen);
+        h.Step();
+
+        Assert.Equal(pressed, h.Engine.TouchControls.WasPressed(TouchControls.InteractKey));
+    }
+
+    // A button in a 1920x1080 canvas, anchored at the bottom left and placed by its bottom-left corner.
+    private static void UiButton(Vector2 position, Vector2 size)
+    {
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>(c => c.ReferenceResolution = new Vector2(1920f, 1080f));
+        var o = new SceneObject("Button", canvas);
+        o.AddComponent<RectTransform>(r =>
+        {
+            r.AnchorMin = Vector2.Zero;
+            r.AnchorMax = Vector2.Zero;
+            r.Pivot = Vector2.Zero;
+            r.AnchoredPosition = position;
+            r.SizeDelta = size;
+        });
+        o.AddComponent<Image>(i => i.RaycastTarget = true);
+        o.AddComponent<Button>();
+    }
+}
