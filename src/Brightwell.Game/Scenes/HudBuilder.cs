@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brightwell.Engine;
+using Brightwell.Engine.Input;
 using Brightwell.Engine.Rendering;
 using Brightwell.Engine.UI;
 using Brightwell.Game.Feedback;
@@ -8,7 +9,8 @@ namespace Brightwell.Game.Scenes;
 
 /// <summary>
 /// The player's HUD: task panel (top left), tooltip (under the crosshair), progress circle (around the
-/// crosshair), popup (upper middle), toast (lower middle) and the interact button (lower right), bound to
+/// crosshair), popup (upper middle), toast (lower middle) and the interact button (right, above where
+/// touch mode's jump and crouch buttons sit), bound to
 /// the interaction bus by a <see cref="UIManager"/> on the canvas object. Laid out for 1920×1080.
 /// </summary>
 public static class HudBuilder
@@ -38,6 +40,9 @@ public static class HudBuilder
         var popup = BuildPopup(hud);
         var toast = BuildToast(hud);
         var button = BuildInteractButton(hud);
+
+        // That button is the scene's on-screen interact control, so a backend's generic one stays away.
+        hud.AddComponent<SceneTouchButton>(b => b.Key = TouchControls.InteractKey);
 
         // Added last: the binder subscribes the widgets as soon as it is enabled.
         return hud.AddComponent<UIManager>(m =>
@@ -79,7 +84,8 @@ public static class HudBuilder
 
     private static TooltipUI BuildTooltip(SceneObject hud)
     {
-        var size = new Vector2(620f, 64f);
+        // Wide enough for the longest authored tooltip on one line.
+        var size = new Vector2(900f, 64f);
         var root = Element("Tooltip", hud, Center, Center, new Vector2(0f, -130f), size);
         AddImage(root, RoundedSprite(size, 18f, "Tooltip"), PanelColor);
         var text = AddLabel(Stretch("Text", root, 16f), 30f, Color.White, TextAlignment.MiddleCenter);
@@ -145,7 +151,8 @@ public static class HudBuilder
     private static MobileInteractButtonUI BuildInteractButton(SceneObject hud)
     {
         var size = new Vector2(210f, 210f);
-        var root = Element("InteractButton", hud, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-90f, 190f), size);
+        // Placed by its centre: 90 from the right edge, 345 above the bottom.
+        var root = Element("InteractButton", hud, new Vector2(1f, 0f), Center, new Vector2(-195f, 450f), size);
         AddImage(root, new Sprite(TextureFactory.Circle(256, Color.White, name: "InteractButton")), ButtonColor, raycastTarget: true);
         var button = root.AddComponent<Button>();
         var icon = AddImage(Element("Icon", root, Center, Center, new Vector2(0f, 22f), new Vector2(96f, 96f)), null, Color.White);

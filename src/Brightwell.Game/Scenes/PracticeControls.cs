@@ -23,6 +23,9 @@ public static class PracticeControls
 
     public const string KeyHelp = "WASD walk · mouse look · E use · 1-5 tools · T tool wheel · Tab frees the cursor";
 
+    /// <summary>The help line in touch mode, where keys and mouse are not in play.</summary>
+    public const string TouchHelp = "Stick walks · drag on the right to look · blue button uses · Tools picks a tool";
+
     private static readonly Color StartColor = new(0.13f, 0.42f, 0.78f, 0.92f);
     private static readonly Color ToolsColor = new(0.95f, 0.62f, 0.12f, 0.95f);
 
@@ -45,15 +48,17 @@ public static class PracticeControls
         trashButton.OnClick.AddAuthored(trash, nameof(TrashManager.StartTrashTask));
         trashButton.OnClick.AddAuthored(trashCount, nameof(TrashCleaningTask.StartTask));
 
-        var tools = UiKit.Element("Tools Button", canvas, Vector2.Zero, new Vector2(40f, 84f), new Vector2(150f, 150f));
+        // Above the bottom-left corner, which touch mode's movement stick takes.
+        var tools = UiKit.Element("Tools Button", canvas, Vector2.Zero, new Vector2(40f, 420f), new Vector2(150f, 150f));
         UiKit.Image(tools, GameArt.RoundButton(128), ToolsColor, raycastTarget: true);
         UiKit.Image(UiKit.Element("Icon", tools, new Vector2(0.5f), new Vector2(0f, 14f), new Vector2(80f, 80f)), art.MopIcon, Color.White);
         UiKit.Label(UiKit.Element("Caption", tools, new Vector2(0.5f), new Vector2(0f, -42f), new Vector2(140f, 34f)), "Tools [T]", 26f, Color.White);
         tools.AddComponent<Button>().OnClick.AddAuthored(wheel, nameof(WheelSelection.ShowWheel));
 
-        var help = UiKit.Element("Key Help", canvas, Vector2.Zero, new Vector2(30f, 18f), new Vector2(1060f, 46f));
+        // Bottom middle, clear of the stick and the touch buttons in the corners.
+        var help = UiKit.Element("Key Help", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(1060f, 46f));
         UiKit.Image(help, GameArt.Panel(1060, 46, 14f), new Color(0.05f, 0.06f, 0.1f, 0.6f));
-        UiKit.Label(UiKit.Stretch("Text", help, 12f), KeyHelp, 24f, new Color(1f, 1f, 1f, 0.9f), TextAlignment.MiddleLeft);
+        UiKit.Label(UiKit.Stretch("Text", help, 12f), TouchControls.TouchMode ? TouchHelp : KeyHelp, 24f, new Color(1f, 1f, 1f, 0.9f));
 
         canvas.AddComponent<KeyBinding>(k =>
         {
