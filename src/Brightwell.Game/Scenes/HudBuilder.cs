@@ -118,7 +118,8 @@ public static class HudBuilder
 
     private static PopupUI BuildPopup(SceneObject hud)
     {
-        var size = new Vector2(960f, 150f);
+        // Narrow enough to leave the start buttons on the left free on a 4:3 screen too.
+        var size = new Vector2(900f, 150f);
         var root = Element("Popup", hud, Center, Center, new Vector2(0f, 250f), size);
         AddImage(root, RoundedSprite(size, 30f, "Popup"), PopupColor);
         var text = AddLabel(Stretch("Text", root, 24f), 48f, Color.White, TextAlignment.MiddleCenter);
@@ -151,8 +152,9 @@ public static class HudBuilder
     private static MobileInteractButtonUI BuildInteractButton(SceneObject hud)
     {
         var size = new Vector2(210f, 210f);
-        // Placed by its centre: 90 from the right edge, 345 above the bottom.
-        var root = Element("InteractButton", hud, new Vector2(1f, 0f), Center, new Vector2(-195f, 450f), size);
+        // Placed by its centre: its edge 90 from the right and 400 above the bottom, over touch mode's buttons
+        // down to 4:3 screens.
+        var root = Element("InteractButton", hud, new Vector2(1f, 0f), Center, new Vector2(-195f, 505f), size);
         AddImage(root, new Sprite(TextureFactory.Circle(256, Color.White, name: "InteractButton")), ButtonColor, raycastTarget: true);
         var button = root.AddComponent<Button>();
         var icon = AddImage(Element("Icon", root, Center, Center, new Vector2(0f, 22f), new Vector2(96f, 96f)), null, Color.White);

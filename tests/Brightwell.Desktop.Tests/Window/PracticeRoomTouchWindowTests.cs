@@ -25,8 +25,8 @@ public class PracticeRoomTouchWindowTests
         174 touch move 0 900 350
         176 touch move 0 900 400
         178 touch up 0 900 400
-        200 touch down 0 1150 420
-        203 touch up 0 1150 420
+        200 touch down 0 1150 383
+        203 touch up 0 1150 383
         """;
 
     [SkippableFact]
@@ -63,8 +63,8 @@ public class PracticeRoomTouchWindowTests
             Assert.Contains("Stain cleaned", all);
 
             // While the stain is focused the HUD's blue interact button shows, above the overlay's buttons.
-            var p = PngImage.Load(focused)[1095, 410];
-            Assert.True(p.B > 200 && p.B > p.R + 100, $"expected the blue interact button at (1095, 410), got {p}");
+            var p = PngImage.Load(focused)[1095, 383];
+            Assert.True(p.B > 200 && p.B > p.R + 100, $"expected the blue interact button at (1095, 383), got {p}");
         }
         finally
         {
