@@ -66,7 +66,8 @@ public sealed class GameLoop
             }
         }
 
-        _engine.World.CompactLists();
+        // No compaction here: this may be called from inside a frame's update pass, whose indices must hold;
+        // holes close at the end of the frame.
     }
 
     /// <summary>Logs an exception from a callback with the object, the component and the callback named.</summary>

@@ -325,4 +325,42 @@ public class LifecycleTests
         Objects.Destroy(b);
         Assert.Null(Objects.FindWithTag("Player"));
     }
+
+    private sealed class PausesMidUpdate : Component
+    {
+        public Recorder? Victim;
+
+        protected internal override void OnUpdate()
+        {
+            if (Victim is not null)
+            {
+                // Something switches off during the pass, then the application is paused in the same pass.
+                Victim.Enabled = false;
+                Victim = null;
+                SceneObject.Engine.Loop.NotifyApplicationPause(true);
+            }
+        }
+
+        protected internal override void OnApplicationPause(bool paused)
+        {
+        }
+    }
+
+    [Fact]
+    public void ApplicationPause_RaisedInsideAnUpdatePass_SkipsNoOtherUpdates()
+    {
+        using var h = new Harness();
+        var victim = new SceneObject("victim").AddComponent<Recorder>();
+        var pauser = new SceneObject("pauser").AddComponent<PausesMidUpdate>();
+        var others = new List<Recorder>();
+        for (int i = 0; i < 5; i++)
+        {
+            others.Add(new SceneObject("other" + i).AddComponent<Recorder>());
+        }
+
+        h.Step();
+        pauser.Victim = victim;
+        h.Step();
+        Assert.All(others, o => Assert.Equal(2, o.Updates));
+    }
 }
