@@ -155,28 +155,45 @@ public sealed class GameLoop
     private static void RunList(CallbackList list, CallbackKind kind)
     {
         int count = list.Count;
-        for (int i = 0; i < count; i++)
+        int i = 0;
+        while (i < count)
         {
-            var c = list[i];
-            if (c is null || !c.Started)
-            {
-                continue;
-            }
-
+            // One try around the whole pass keeps the common path free of per-call handlers; a throw is
+            // reported and the pass resumes with the next component.
             try
             {
                 if (kind == CallbackKind.Update)
                 {
-                    c.OnUpdate();
+                    for (; i < count; i++)
+                    {
+                        var c = list[i];
+                        if (c is not null && c.Started)
+                        {
+                            c.OnUpdate();
+                        }
+                    }
                 }
                 else
                 {
-                    c.OnLateUpdate();
+                    for (; i < count; i++)
+                    {
+                        var c = list[i];
+                        if (c is not null && c.Started)
+                        {
+                            c.OnLateUpdate();
+                        }
+                    }
                 }
             }
             catch (Exception ex)
             {
-                ReportException(c, kind, ex);
+                var failed = list[i];
+                if (failed is not null)
+                {
+                    ReportException(failed, kind, ex);
+                }
+
+                i++;
             }
         }
     }
