@@ -14,7 +14,7 @@ public class BackendDemoWindowTests : IClassFixture<DemoRunFixture>
     [SkippableFact]
     public void ScriptedRun_ExitsCleanlyWithoutErrorsAfterTheFrames()
     {
-        var run = Require();
+        var run = _run.Require();
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
         string log = File.ReadAllText(_run.LogFile);
@@ -27,7 +27,7 @@ public class BackendDemoWindowTests : IClassFixture<DemoRunFixture>
     [SkippableFact]
     public void LastScreenshot_HasTheWindowSize()
     {
-        var png = Shot(_run.LastShot);
+        var png = _run.LoadShot(_run.LastShot);
 
         Assert.Equal((DemoRunFixture.Width, DemoRunFixture.Height), (png.Width, png.Height));
     }
@@ -37,7 +37,7 @@ public class BackendDemoWindowTests : IClassFixture<DemoRunFixture>
     [InlineData(1250, 240)]
     public void LastScreenshot_ShowsSkyAboveTheScene(int x, int y)
     {
-        var p = Shot(_run.LastShot)[x, y];
+        var p = _run.LoadShot(_run.LastShot)[x, y];
 
         Assert.True(p.B > 200 && p.B > p.R + 60 && p.G > p.R + 30, $"expected sky blue at ({x}, {y}), got {p}");
     }
@@ -47,7 +47,7 @@ public class BackendDemoWindowTests : IClassFixture<DemoRunFixture>
     [InlineData(200, 600)]
     public void LastScreenshot_ShowsTheLitFloorBelow(int x, int y)
     {
-        var p = Shot(_run.LastShot)[x, y];
+        var p = _run.LoadShot(_run.LastShot)[x, y];
 
         Assert.True(p.R > 120 && p.R > p.G + 10 && p.G > p.B + 10, $"expected the brown floor at ({x}, {y}), got {p}");
     }
@@ -55,7 +55,7 @@ public class BackendDemoWindowTests : IClassFixture<DemoRunFixture>
     [SkippableFact]
     public void LastScreenshot_ShowsTheUiPanelWithReadableText()
     {
-        var png = Shot(_run.LastShot);
+        var png = _run.LoadShot(_run.LastShot);
         var panel = png[300, 141];
         Assert.True(panel.R < 60 && panel.B > panel.R + 40 && panel.B < 140, $"expected the dark blue panel, got {panel}");
 
@@ -83,7 +83,7 @@ public class BackendDemoWindowTests : IClassFixture<DemoRunFixture>
     [SkippableFact]
     public void LastScreenshot_ShowsTheRadialFillOnlyOverItsAmount()
     {
-        var png = Shot(_run.LastShot);
+        var png = _run.LoadShot(_run.LastShot);
         // 70 % clockwise from the top: the right side is filled, the upper left is not.
         var filled = png[1226, 413];
         var empty = png[1136, 376];
@@ -95,7 +95,7 @@ public class BackendDemoWindowTests : IClassFixture<DemoRunFixture>
     [SkippableFact]
     public void LastScreenshot_OutlinesTheHighlightedCube()
     {
-        var png = Shot(_run.LastShot);
+        var png = _run.LoadShot(_run.LastShot);
         int outline = 0;
         for (int y = 300; y < 470; y++)
         {
@@ -115,7 +115,7 @@ public class BackendDemoWindowTests : IClassFixture<DemoRunFixture>
     [SkippableFact]
     public void LastScreenshot_BlendsTheGlassPaneOverTheFloor()
     {
-        var png = Shot(_run.LastShot);
+        var png = _run.LoadShot(_run.LastShot);
         var floor = png[700, 520];
         var throughPane = png[760, 468];
 
@@ -126,7 +126,7 @@ public class BackendDemoWindowTests : IClassFixture<DemoRunFixture>
     [SkippableFact]
     public void ScreenshotAtFrame_ShowsTheConsoleAndFrameTimesTheScriptOpened()
     {
-        var png = Shot(_run.MidShot);
+        var png = _run.LoadShot(_run.MidShot);
 
         // The console darkens the top of the screen where the sky was and shows the log in light text.
         var console = png[900, 200];
@@ -161,18 +161,5 @@ public class BackendDemoWindowTests : IClassFixture<DemoRunFixture>
         }
 
         Assert.True(bars > 50, $"only {bars} bar pixels in the frame-time overlay");
-    }
-
-    private PngImage Shot(string path)
-    {
-        var run = Require();
-        Assert.True(File.Exists(path), $"no screenshot at {path}\n{run.Output}\n{run.Errors}");
-        return PngImage.Load(path);
-    }
-
-    private WindowRun Require()
-    {
-        Skip.If(_run.SkipReason is not null, _run.SkipReason);
-        return _run.Run!;
     }
 }

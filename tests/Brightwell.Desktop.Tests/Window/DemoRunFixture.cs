@@ -4,40 +4,27 @@ namespace Brightwell.Desktop.Tests.Window;
 /// One scripted run of the backend demo in a virtual display, shared by the window tests: a fixed delta,
 /// a few hundred frames, screenshots along the way and at exit, the log in a file.
 /// </summary>
-public sealed class DemoRunFixture : IDisposable
+public sealed class DemoRunFixture : WindowRunFixture
 {
     public const int Frames = 240;
     public const int Width = 1280;
     public const int Height = 720;
 
     public DemoRunFixture()
+        : base("brightwell-window-")
     {
-        Directory = Path.Combine(Path.GetTempPath(), "brightwell-window-" + Guid.NewGuid().ToString("N"));
-        System.IO.Directory.CreateDirectory(Directory);
-        SkipReason = WindowRun.WhyNoDisplay();
         if (SkipReason is not null)
         {
-            // CI installs the display; there a missing one is a failure, not a skip.
-            if (string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase))
-            {
-                throw new InvalidOperationException("CI must run the window test: " + SkipReason);
-            }
-
             return;
         }
 
         string script = Path.Combine(Directory, "demo.input");
         File.WriteAllText(script, ScriptText);
-        Run = WindowRun.Start(
-            new[]
-            {
-                "--start-scene", "BackendDemo", "--fixed-dt", "0.0166667", "--frames", Frames.ToString(), "--seed", "7",
-                "--width", Width.ToString(), "--height", Height.ToString(), "--input-script", script,
-                "--screenshot-at", "120:" + MidShot, "--screenshot", LastShot, "--log-file", LogFile,
-                "--data-dir", Path.Combine(Directory, "data"),
-            },
+        StartRun(
             TimeSpan.FromSeconds(180),
-            Directory);
+            "--start-scene", "BackendDemo", "--fixed-dt", "0.0166667", "--frames", Frames.ToString(), "--seed", "7",
+            "--width", Width.ToString(), "--height", Height.ToString(), "--input-script", script,
+            "--screenshot-at", "120:" + MidShot, "--screenshot", LastShot, "--log-file", LogFile);
     }
 
     /// <summary>The input the run plays: it opens and closes the console and the frame-time overlay.</summary>
@@ -54,26 +41,9 @@ public sealed class DemoRunFixture : IDisposable
         164 key up F3
         """;
 
-    public string Directory { get; }
-
-    public string? SkipReason { get; }
-
-    public WindowRun? Run { get; }
-
     public string MidShot => Path.Combine(Directory, "frame120.png");
 
     public string LastShot => Path.Combine(Directory, "last.png");
 
     public string LogFile => Path.Combine(Directory, "run.log");
-
-    public void Dispose()
-    {
-        try
-        {
-            System.IO.Directory.Delete(Directory, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
 }

@@ -5,7 +5,7 @@ namespace Brightwell.Desktop.Tests.Window;
 /// with key 3, then look at each floor stain in turn and press E, waiting out each clean. Screenshots are taken
 /// during the first clean and after the last one.
 /// </summary>
-public sealed class PracticeRoomRunFixture : IDisposable
+public sealed class PracticeRoomRunFixture : WindowRunFixture
 {
     public const int Frames = 660;
     public const int MidCleanFrame = 120;
@@ -40,54 +40,25 @@ public sealed class PracticeRoomRunFixture : IDisposable
         """;
 
     public PracticeRoomRunFixture()
+        : base("brightwell-room-")
     {
-        Directory = Path.Combine(Path.GetTempPath(), "brightwell-room-" + Guid.NewGuid().ToString("N"));
-        System.IO.Directory.CreateDirectory(Directory);
-        SkipReason = WindowRun.WhyNoDisplay();
         if (SkipReason is not null)
         {
-            if (string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase))
-            {
-                throw new InvalidOperationException("CI must run the window test: " + SkipReason);
-            }
-
             return;
         }
 
         string script = Path.Combine(Directory, "room.input");
         File.WriteAllText(script, ScriptText);
-        Run = WindowRun.Start(
-            new[]
-            {
-                "--start-scene", "PracticeRoom", "--fixed-dt", "0.0166667", "--frames", Frames.ToString(), "--seed", "7",
-                "--width", Width.ToString(), "--height", Height.ToString(), "--input-script", script,
-                "--screenshot-at", MidCleanFrame + ":" + MidShot, "--screenshot", LastShot, "--log-file", LogFile,
-                "--data-dir", Path.Combine(Directory, "data"),
-            },
+        StartRun(
             TimeSpan.FromSeconds(240),
-            Directory);
+            "--start-scene", "PracticeRoom", "--fixed-dt", "0.0166667", "--frames", Frames.ToString(), "--seed", "7",
+            "--width", Width.ToString(), "--height", Height.ToString(), "--input-script", script,
+            "--screenshot-at", MidCleanFrame + ":" + MidShot, "--screenshot", LastShot, "--log-file", LogFile);
     }
-
-    public string Directory { get; }
-
-    public string? SkipReason { get; }
-
-    public WindowRun? Run { get; }
 
     public string MidShot => Path.Combine(Directory, "midclean.png");
 
     public string LastShot => Path.Combine(Directory, "last.png");
 
     public string LogFile => Path.Combine(Directory, "run.log");
-
-    public void Dispose()
-    {
-        try
-        {
-            System.IO.Directory.Delete(Directory, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
 }

@@ -19,7 +19,7 @@ public class PracticeRoomWindowTests : IClassFixture<PracticeRoomRunFixture>
     [SkippableFact]
     public void MopRoad_LogsTheToolTheCleansAndTheCompletion_WithoutErrors()
     {
-        var run = Require();
+        var run = _run.Require();
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
         var log = File.ReadAllLines(_run.LogFile);
 
@@ -36,7 +36,7 @@ public class PracticeRoomWindowTests : IClassFixture<PracticeRoomRunFixture>
     [SkippableFact]
     public void MidClean_ShowsTheProgressCirclePartlyFilled()
     {
-        var png = Shot(_run.MidShot);
+        var png = _run.LoadShot(_run.MidShot);
 
         // Half-way through a clean that fills clockwise from the top: the right half of the ring is filled.
         int filled = 0, empty = 0;
@@ -63,7 +63,7 @@ public class PracticeRoomWindowTests : IClassFixture<PracticeRoomRunFixture>
     [SkippableFact]
     public void AfterTheLastStain_ShowsTheCompletionPopup()
     {
-        var png = Shot(_run.LastShot);
+        var png = _run.LoadShot(_run.LastShot);
 
         // The popup's teal box spans the upper middle of the screen.
         int teal = 0;
@@ -82,17 +82,4 @@ public class PracticeRoomWindowTests : IClassFixture<PracticeRoomRunFixture>
     private static int Count(string[] lines, string text) => Array.FindAll(lines, l => l.Contains(text, StringComparison.Ordinal)).Length;
 
     private static bool IsFillGreen((byte R, byte G, byte B, byte A) p) => p.G > 180 && p.G > p.R + 60 && p.G > p.B + 40;
-
-    private PngImage Shot(string path)
-    {
-        var run = Require();
-        Assert.True(File.Exists(path), $"no screenshot at {path}\n{run.Output}\n{run.Errors}");
-        return PngImage.Load(path);
-    }
-
-    private WindowRun Require()
-    {
-        Skip.If(_run.SkipReason is not null, _run.SkipReason);
-        return _run.Run!;
-    }
 }

@@ -56,8 +56,7 @@ public class TextureCheckWindowTests : IClassFixture<TextureCheckRunFixture>
 
     private WindowRun Require()
     {
-        Skip.If(_run.SkipReason is not null, _run.SkipReason);
-        var run = _run.Run!;
+        var run = _run.Require();
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
         return run;
     }

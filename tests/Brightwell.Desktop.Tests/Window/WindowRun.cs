@@ -22,6 +22,21 @@ public sealed class WindowRun
         return "xvfb-run is not installed, so no display can be opened for the window (install xvfb and xauth; .ci/run does).";
     }
 
+    /// <summary>
+    /// Why no window can be opened here, or null when one can; in CI, which installs the display, a missing one
+    /// is a failure, not a skip, so this throws there instead.
+    /// </summary>
+    public static string? WhyNoDisplayOutsideCi()
+    {
+        string? why = WhyNoDisplay();
+        if (why is not null && string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase))
+        {
+            throw new InvalidOperationException("CI must run the window test: " + why);
+        }
+
+        return why;
+    }
+
     /// <summary>The desktop program as built next to these tests, in the same configuration.</summary>
     public static string ExecutablePath()
     {
