@@ -32,11 +32,7 @@ public class PracticeRoomTouchWindowTests
     [SkippableFact]
     public void TouchRoad_PicksTheMopOnTheWheelAndStartsTheCleanWithTheHudsInteractButton()
     {
-        string? why = WindowRun.WhyNoDisplay();
-        Skip.If(why is not null, why);
-        string dir = Path.Combine(Path.GetTempPath(), "brightwell-room-touch-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        try
+        WindowRun.InFreshFolder("brightwell-room-touch-", dir =>
         {
             string script = Path.Combine(dir, "touch.input");
             File.WriteAllText(script, ScriptText);
@@ -65,10 +61,6 @@ public class PracticeRoomTouchWindowTests
             // While the stain is focused the HUD's blue interact button shows, above the overlay's buttons.
             var p = PngImage.Load(focused)[1095, 383];
             Assert.True(p.B > 200 && p.B > p.R + 100, $"expected the blue interact button at (1095, 383), got {p}");
-        }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
-        }
+        });
     }
 }

@@ -7,11 +7,7 @@ public class TouchWindowTests
     [SkippableFact]
     public void TouchMode_ShowsTheControlsAndTheMouseAsFirstTouchDrivesThem()
     {
-        string? why = WindowRun.WhyNoDisplay();
-        Skip.If(why is not null, why);
-        string dir = Path.Combine(Path.GetTempPath(), "brightwell-touch-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        try
+        WindowRun.InFreshFolder("brightwell-touch-", dir =>
         {
             string script = Path.Combine(dir, "touch.input");
             // Push the stick forward, then hold the interact button (bottom right) with a second finger.
@@ -53,10 +49,6 @@ public class TouchWindowTests
             // No aiming dot in touch mode.
             var centre = after[640, 360];
             Assert.False(centre.R > 240 && centre.G > 240 && centre.B > 240, $"centre dot drawn in touch mode: {centre}");
-        }
-        finally
-        {
-            Directory.Delete(dir, recursive: true);
-        }
+        });
     }
 }

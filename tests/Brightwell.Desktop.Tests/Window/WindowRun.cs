@@ -37,6 +37,26 @@ public sealed class WindowRun
         return why;
     }
 
+    /// <summary>
+    /// Skips the calling test where no display can be had; otherwise runs <paramref name="test"/> with a fresh
+    /// temporary folder, deleted afterwards.
+    /// </summary>
+    public static void InFreshFolder(string folderPrefix, Action<string> test)
+    {
+        string? why = WhyNoDisplay();
+        Skip.If(why is not null, why);
+        string dir = Path.Combine(Path.GetTempPath(), folderPrefix + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            test(dir);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     /// <summary>The desktop program as built next to these tests, in the same configuration.</summary>
     public static string ExecutablePath()
     {
