@@ -76,11 +76,7 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
     /// <summary>A unit cube, four vertices a face so that each face has its own normal and texture corners.</summary>
     private static Mesh BuildCube()
     {
-        var mesh = new Mesh(24, 12);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocIndices();
+        var mesh = Allocate(24, 12);
         var verts = mesh.VerticesAs<Vector3>();
         var normals = mesh.NormalsAs<Vector3>();
         var uvs = mesh.TexCoordsAs<Vector2>();
@@ -94,6 +90,28 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
         CubeFace(5, -Vector3.UnitY, -Vector3.UnitX, -Vector3.UnitZ, verts, normals, uvs, indices);
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
+    }
+
+    // A mesh with room for positions, normals, texture coordinates and indices.
+    private static Mesh Allocate(int vertexCount, int triangleCount)
+    {
+        var mesh = new Mesh(vertexCount, triangleCount);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        return mesh;
+    }
+
+    // The two triangles of the quad between a and a + 1 on one ring and b and b + 1 on the next.
+    private static void Quad(Span<ushort> indices, ref int i, ushort a, ushort b)
+    {
+        indices[i++] = a;
+        indices[i++] = b;
+        indices[i++] = (ushort)(a + 1);
+        indices[i++] = (ushort)(a + 1);
+        indices[i++] = b;
+        indices[i++] = (ushort)(b + 1);
     }
 
     private static void CubeFace(int face, Vector3 normal, Vector3 right, Vector3 up, Span<Vector3> verts, Span<Vector3> normals, Span<Vector2> uvs, Span<ushort> indices)
@@ -133,11 +151,7 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
         // Side: a top and a bottom ring; each cap: a centre and its own ring with the cap's normal.
         int capStart = cols * 2;
         int vertexCount = capStart + 2 * (1 + cols);
-        var mesh = new Mesh(vertexCount, Slices * 4);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocIndices();
+        var mesh = Allocate(vertexCount, Slices * 4);
         var verts = mesh.VerticesAs<Vector3>();
         var normals = mesh.NormalsAs<Vector3>();
         var uvs = mesh.TexCoordsAs<Vector2>();
@@ -158,14 +172,7 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
         int i = 0;
         for (int c = 0; c < Slices; c++)
         {
-            ushort a = (ushort)c;
-            ushort b = (ushort)(cols + c);
-            indices[i++] = a;
-            indices[i++] = b;
-            indices[i++] = (ushort)(a + 1);
-            indices[i++] = (ushort)(a + 1);
-            indices[i++] = b;
-            indices[i++] = (ushort)(b + 1);
+            Quad(indices, ref i, (ushort)c, (ushort)(cols + c));
         }
 
         for (int cap = 0; cap < 2; cap++)
@@ -220,11 +227,7 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
         float half = MathF.Max(height * 0.5f - r, 0f);
         int rows = (rings + 1) * 2;
         int cols = Slices + 1;
-        var mesh = new Mesh(rows * cols, (rows - 1) * Slices * 2);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocIndices();
+        var mesh = Allocate(rows * cols, (rows - 1) * Slices * 2);
         var verts = mesh.VerticesAs<Vector3>();
         var normals = mesh.NormalsAs<Vector3>();
         var uvs = mesh.TexCoordsAs<Vector2>();
@@ -257,13 +260,7 @@ public sealed unsafe class PrimitiveMeshes : IDisposable
             for (int c = 0; c < Slices; c++)
             {
                 ushort a = (ushort)(row * cols + c);
-                ushort b = (ushort)(a + cols);
-                indices[i++] = a;
-                indices[i++] = b;
-                indices[i++] = (ushort)(a + 1);
-                indices[i++] = (ushort)(a + 1);
-                indices[i++] = b;
-                indices[i++] = (ushort)(b + 1);
+                Quad(indices, ref i, a, (ushort)(a + cols));
             }
         }
 
