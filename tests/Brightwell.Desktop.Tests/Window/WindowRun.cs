@@ -38,12 +38,12 @@ public sealed class WindowRun
     }
 
     /// <summary>
-    /// Skips the calling test where no display can be had; otherwise runs <paramref name="test"/> with a fresh
+    /// Skips the calling test where no display can be had (fails instead under CI=true); otherwise runs <paramref name="test"/> with a fresh
     /// temporary folder, deleted afterwards.
     /// </summary>
     public static void InFreshFolder(string folderPrefix, Action<string> test)
     {
-        string? why = WhyNoDisplay();
+        string? why = WhyNoDisplayOutsideCi();
         Skip.If(why is not null, why);
         string dir = Path.Combine(Path.GetTempPath(), folderPrefix + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
