@@ -42,11 +42,14 @@ public static class HandAnimations
         return Attach(model, player, c);
     }
 
-    /// <summary>The mop hands: while "Mopping" the mop sweeps side to side.</summary>
+    /// <summary>
+    /// The mop hands: while "Mopping" the mop swings in wide side-to-side strokes, the head pushed out along
+    /// the floor in the middle of each stroke and the pole leaning into the swing, a figure of eight on the floor.
+    /// </summary>
     public static Animator Mop(SceneObject model) =>
-        Looping(model, PlayerAnimationHandler.Mopping, "MopSweep", 1.1f, phase => (
-            new Vector3(0.09f * MathF.Sin(phase), -0.02f * Half(2f * phase), -0.05f * Half(2f * phase)),
-            new Vector3(-6f * Half(2f * phase), -20f * MathF.Sin(phase), 0f)));
+        Looping(model, PlayerAnimationHandler.Mopping, "MopSweep", 1.2f, phase => (
+            new Vector3(0.11f * MathF.Sin(phase), -0.03f * Half(2f * phase), -0.07f * Half(2f * phase)),
+            new Vector3(-7f * Half(2f * phase), -22f * MathF.Sin(phase), -4f * MathF.Sin(phase))));
 
     /// <summary>The window rag: while "WindowCleaning" the rag wipes in circles on the glass.</summary>
     public static Animator Window(SceneObject model) =>

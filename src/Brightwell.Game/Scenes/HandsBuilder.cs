@@ -22,6 +22,12 @@ public static class HandsBuilder
     private static readonly Color Wood = new(0.62f, 0.44f, 0.26f);
     private static readonly Color Steel = new(0.7f, 0.72f, 0.76f);
     private static readonly Color DarkSteel = new(0.3f, 0.31f, 0.34f);
+    private static readonly Color MopPole = new(0.2f, 0.5f, 0.86f);
+    private static readonly Color MopGrip = new(0.12f, 0.14f, 0.18f);
+    private static readonly Color MopClamp = new(0.95f, 0.78f, 0.15f);
+    private static readonly Color MopBand = new(0.2f, 0.5f, 0.86f);
+    private static readonly Color MopStrand = new(0.93f, 0.92f, 0.86f);
+    private static readonly Color MopStrandShade = new(0.78f, 0.77f, 0.72f);
 
     /// <summary>Builds the rig under the camera's object and returns the rig's root.</summary>
     public static SceneObject Build(SceneObject camera)
@@ -103,14 +109,34 @@ public static class HandsBuilder
 
         // The bend rolls this about the view axis, at the upper grip.
         var bend = new SceneObject("Bend", pivot);
-        var top = new Vector3(0.01f, 0.05f, 0.04f);
-        var head = new Vector3(-0.12f, -0.45f, -0.8f);
-        Rod("Shaft", bend, top, head, 0.03f, Wood);
+        var end = new Vector3(0.02f, 0.05f, 0.045f);
+        var head = new Vector3(-0.2f, -0.45f, -0.8f);
+        var along = Vector3.Normalize(head - end);
+
+        // A painted pole with a grip sleeve at the top, held in both fists.
+        Rod("Shaft", bend, end, head, 0.028f, MopPole);
+        Rod("GripSleeve", bend, end, end + along * 0.12f, 0.034f, MopGrip);
         Hand(bend, Vector3.Zero, new Vector3(0f, 0f, -20f), fromRight: true);
         Hand(bend, Vector3.Lerp(Vector3.Zero, head, 0.35f), new Vector3(0f, 0f, 20f), fromRight: false);
-        Mesh("Socket", bend, PrimitiveShape.Cylinder, head + new Vector3(0f, 0.035f, 0f), new Vector3(0.06f, 0.06f, 0.06f), new Color(0.15f, 0.4f, 0.85f));
-        Mesh("MopHead", bend, PrimitiveShape.Cylinder, head, new Vector3(0.3f, 0.05f, 0.3f), new Color(0.92f, 0.92f, 0.86f));
-        Mesh("Strands", bend, PrimitiveShape.Cylinder, head - new Vector3(0f, 0.04f, 0f), new Vector3(0.36f, 0.04f, 0.36f), new Color(0.84f, 0.84f, 0.78f));
+
+        // The clamp at the foot of the pole, the band that holds the fringe, and the fringe itself: cotton
+        // strands hanging from the band and spreading out where they lie on the floor.
+        Rod("Clamp", bend, head - along * 0.08f, head, 0.055f, MopClamp);
+        Mesh("Band", bend, PrimitiveShape.Cylinder, head - new Vector3(0f, 0.01f, 0f), new Vector3(0.13f, 0.045f, 0.13f), MopBand);
+        const int strands = 18;
+        for (int i = 0; i < strands; i++)
+        {
+            float a = MathF.Tau * i / strands;
+            var dir = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+
+            // Uneven lengths and reach, so the fringe looks loose rather than turned on a lathe.
+            float reach = 0.17f + 0.04f * MathF.Sin(i * 2.7f);
+            float drop = 0.16f + 0.03f * MathF.Cos(i * 1.9f);
+            var from = head - new Vector3(0f, 0.02f, 0f) + dir * 0.05f;
+            var to = head - new Vector3(0f, drop, 0f) + dir * reach;
+            Rod("Strand", bend, from, to, 0.036f, i % 3 == 0 ? MopStrandShade : MopStrand);
+        }
+
         return model;
     }
 
