@@ -118,11 +118,12 @@ public static class HudBuilder
 
     private static PopupUI BuildPopup(SceneObject hud)
     {
-        // Narrow enough to leave the start buttons on the left free on a 4:3 screen too.
-        var size = new Vector2(900f, 150f);
-        var root = Element("Popup", hud, Center, Center, new Vector2(0f, 250f), size);
+        // Narrow enough to leave the start buttons on the left free on a 4:3 screen too; high enough, just under
+        // the task panel's row, that the tool wheel's ring opens below it.
+        var size = new Vector2(900f, 130f);
+        var root = Element("Popup", hud, Center, Center, new Vector2(0f, 290f), size);
         AddImage(root, RoundedSprite(size, 30f, "Popup"), PopupColor);
-        var text = AddLabel(Stretch("Text", root, 24f), 48f, Color.White, TextAlignment.MiddleCenter);
+        var text = AddLabel(Stretch("Text", root, 20f), 46f, Color.White, TextAlignment.MiddleCenter);
         root.SetActive(false);
         return hud.AddComponent<PopupUI>(p =>
         {

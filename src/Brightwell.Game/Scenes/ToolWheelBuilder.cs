@@ -15,7 +15,16 @@ namespace Brightwell.Game.Scenes;
 public static class ToolWheelBuilder
 {
     /// <summary>Diameter of one wheel button in reference units.</summary>
-    public const float ButtonSize = 156f;
+    public const float ButtonSize = 140f;
+
+    /// <summary>
+    /// Where the ring's centre sits, below the screen's middle: with the selected button pushed out, the ring
+    /// still ends under the HUD's popup, which shows through the wheel's dim layer.
+    /// </summary>
+    public static readonly Vector2 RingCenter = new(0f, -60f);
+
+    private const float RingRadius = 185f;
+    private const float SelectedBoost = 25f;
 
     private static readonly Color ButtonFace = new(0.08f, 0.1f, 0.16f, 0.9f);
 
@@ -28,12 +37,14 @@ public static class ToolWheelBuilder
         var canvas = UiKit.Canvas("Tool Wheel", 30);
         var panel = UiKit.Stretch("Wheel", canvas);
         var group = panel.AddComponent<CanvasGroup>();
-        UiKit.Image(panel, null, new Color(0f, 0f, 0f, 0.35f));
-        UiKit.Label(UiKit.Element("Title", panel, new Vector2(0.5f), new Vector2(0f, 360f), new Vector2(800f, 60f)), "Choose a tool", 44f, Color.White);
+        UiKit.Image(panel, null, new Color(0f, 0f, 0f, 0.45f));
+
+        // Title and hint under the ring, above the key help line, so the popup's place stays clear.
+        UiKit.Label(UiKit.Element("Title", panel, new Vector2(0.5f), new Vector2(0f, -385f), new Vector2(800f, 56f)), "Choose a tool", 42f, Color.White);
         UiKit.Label(
-            UiKit.Element("Hint", panel, new Vector2(0.5f), new Vector2(0f, -370f), new Vector2(900f, 50f)),
+            UiKit.Element("Hint", panel, new Vector2(0.5f), new Vector2(0f, -432f), new Vector2(900f, 40f)),
             "Click a tool, or press 1 to 5. Esc closes.",
-            28f,
+            26f,
             new Color(0.85f, 0.88f, 0.95f));
 
         var ring = UiKit.Element("Ring", panel, new Vector2(0.5f), Vector2.Zero, new Vector2(10f, 10f));
@@ -41,6 +52,7 @@ public static class ToolWheelBuilder
         // The bare-hands button is not on the ring: the collapse pulls the ring into it.
         var bare = Button(art.HandIcon, "Hands [1]", ButtonSize * 0.8f);
         bare.SetParent(panel, false);
+        bare.GetComponent<RectTransform>()!.AnchoredPosition = RingCenter;
         var bareButton = bare.GetComponent<ToolWheelButton>()!;
         bareButton.toolType = ToolType.BareHands;
 
@@ -57,7 +69,9 @@ public static class ToolWheelBuilder
             w.bareHandsButton = bareButton;
             w.enableAllTools = true;
             w.tools = tools;
-            w.centerOffset = Vector2.Zero;
+            w.centerOffset = RingCenter;
+            w.radius = RingRadius;
+            w.selectedRadiusBoost = SelectedBoost;
         });
     }
 

@@ -18,8 +18,8 @@ public class PracticeRoomTouchWindowTests
         70 touch up 0 138 560
         100 touch down 0 77 390
         103 touch up 0 77 390
-        150 touch down 0 760 360
-        153 touch up 0 760 360
+        150 touch down 0 763 400
+        153 touch up 0 763 400
         170 touch down 0 900 250
         172 touch move 0 900 300
         174 touch move 0 900 350
