@@ -32,9 +32,9 @@ public static class Synth
         int seed = 1,
         int sampleRate = DefaultSampleRate)
     {
-        if (wave != Waveform.Noise && !(frequency > 0f))
+        if (wave != Waveform.Noise && (!(frequency > 0f) || float.IsInfinity(frequency)))
         {
-            throw new ArgumentOutOfRangeException(nameof(frequency), frequency, "A tone needs a positive frequency.");
+            throw new ArgumentOutOfRangeException(nameof(frequency), frequency, "A tone needs a positive, finite frequency.");
         }
 
         var env = envelope ?? Envelope.Smooth;
@@ -368,6 +368,13 @@ public static class Synth
         float peak = 0f;
         for (int i = 0; i < buffer.Length; i++)
         {
+            // NaN and infinities (from NaN envelope fields or an infinite gain) escape the peak test; pin them first.
+            float s = buffer[i];
+            if (!float.IsFinite(s))
+            {
+                buffer[i] = float.IsNaN(s) ? 0f : MathF.Sign(s);
+            }
+
             float a = MathF.Abs(buffer[i]);
             if (a > peak)
             {

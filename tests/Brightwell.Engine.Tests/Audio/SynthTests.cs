@@ -169,4 +169,35 @@ public class SynthTests
         Assert.Equal(0f, clip.Samples[(int)(0.3 * rate)]);
         Assert.Equal(0f, clip.Samples[(int)(0.9 * rate)]);
     }
+
+    [Theory]
+    [InlineData("sustain NaN")]
+    [InlineData("release NaN")]
+    [InlineData("attack NaN")]
+    [InlineData("sequence release NaN")]
+    [InlineData("gain infinite")]
+    [InlineData("gain NaN")]
+    public void EdgeParameters_NeverGiveASampleOutsideUnitRange(string edge)
+    {
+        var tone = Synth.Tone("base", 440f, 0.1f, volume: 1f);
+        var clip = edge switch
+        {
+            "sustain NaN" => Synth.Tone("t", 440f, 0.2f, envelope: new Envelope(0.01f, 0.02f, float.NaN, 0.05f)),
+            "release NaN" => Synth.Tone("t", 440f, 0.2f, envelope: new Envelope(0.01f, 0.02f, 1f, float.NaN)),
+            "attack NaN" => Synth.Tone("t", 440f, 0.2f, envelope: new Envelope(float.NaN, 0.02f, 1f, 0.05f)),
+            "sequence release NaN" => Synth.Sequence("s", 120f, 1, new SequenceTrack(new Instrument(Waveform.Saw, new Envelope(0f, 0f, 1f, float.NaN), 1f), 0, SequenceTrack.Rest)),
+            "gain infinite" => Synth.Gain(tone, float.PositiveInfinity),
+            _ => Synth.Gain(tone, float.NaN),
+        };
+
+        Assert.InRange(Peak(clip), 0f, 1f);
+    }
+
+    [Theory]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NaN)]
+    public void Tone_WithAFrequencyThatIsNotAFiniteNumber_IsRefused(float frequency)
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => Synth.Tone("t", frequency, 0.1f));
+    }
 }
