@@ -109,7 +109,13 @@ public sealed class AudioSource : Component
             Audio.Stop(_main);
         }
 
-        _main = Audio.Start(this, _clip!, 1f, _loop, isMain: true);
+        // A clip of no length is over as soon as it starts; backends need not cope with empty sounds.
+        if (_clip!.FrameCount == 0)
+        {
+            return;
+        }
+
+        _main = Audio.Start(this, _clip, 1f, _loop, isMain: true);
     }
 
     /// <summary>Stops the main clip; one-shots play on.</summary>
@@ -136,7 +142,7 @@ public sealed class AudioSource : Component
     /// </summary>
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
     {
-        if (!CanPlay("PlayOneShot", clip))
+        if (!CanPlay("PlayOneShot", clip) || clip.FrameCount == 0)
         {
             return;
         }

@@ -220,6 +220,27 @@ public class AudioSourceTests
         Assert.True(backend.Live[0].Loop);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Play_AClipOfZeroLength_EndsAtOnceAndNeverReachesTheBackend(bool loop)
+    {
+        var (h, backend, source) = Setup();
+        using var _ = h;
+        var empty = Clip("empty", 0);
+        source.Clip = empty;
+        source.Loop = loop;
+
+        source.Play();
+        source.PlayOneShot(empty);
+
+        Assert.False(source.IsPlaying);
+        Assert.Empty(backend.Voices);
+        Assert.Empty(backend.LoadedClips);
+        h.Step(1);
+        Assert.Equal(0, h.Engine.Audio.VoiceCount);
+    }
+
     [Fact]
     public void DestroyingTheObject_StopsAllItsVoices()
     {
