@@ -17,6 +17,10 @@ public sealed class Animator : Component
     private bool[] _values = Array.Empty<bool>();
     private AnimatorState? _state;
     private double _stateTime;
+
+    // How many runs of the current state have passed, summed frame by frame at the speed of each frame, so
+    // a clip whose speed changes part-way still exits when the clip itself has played that far.
+    private double _stateProgress;
     private ClipPlayer? _player;
     private bool _playerSearched;
 
@@ -29,6 +33,7 @@ public sealed class Animator : Component
             _controller = value;
             _state = null;
             _stateTime = 0;
+            _stateProgress = 0;
             _values = value is null ? Array.Empty<bool>() : new bool[value.Parameters.Count];
             for (int i = 0; i < _values.Length; i++)
             {
@@ -67,8 +72,11 @@ public sealed class Animator : Component
     /// <summary>Seconds since the current state was entered.</summary>
     public float StateTime => (float)_stateTime;
 
-    /// <summary>Time in the current state as a fraction of its length (clip length over speed, or the state's own length).</summary>
-    public float NormalizedStateTime => _state is null ? 0f : (float)(_stateTime / StateLength(_state));
+    /// <summary>
+    /// Time in the current state as a fraction of its length (clip length over speed, or the state's own length),
+    /// summed frame by frame, so a change of the clip's speed applies from that frame on.
+    /// </summary>
+    public float NormalizedStateTime => _state is null ? 0f : (float)_stateProgress;
 
     /// <summary>Raised with the state's name whenever a state is entered, the default one included.</summary>
     public event Action<string>? StateEntered;
@@ -142,7 +150,9 @@ public sealed class Animator : Component
             return;
         }
 
-        _stateTime += SceneObject.Engine.Clock.DeltaTime;
+        float dt = SceneObject.Engine.Clock.DeltaTime;
+        _stateTime += dt;
+        _stateProgress += dt / StateLength(_state);
         var next = Pick(controller.AnyStateTransitions, anyState: true) ?? Pick(_state.Transitions, anyState: false);
         if (next is not null)
         {
@@ -172,7 +182,7 @@ public sealed class Animator : Component
                 continue;
             }
 
-            if (t.HasExitTime && _stateTime < t.ExitTime * StateLength(_state!) - ExitTolerance)
+            if (t.HasExitTime && _stateProgress < t.ExitTime - ExitTolerance)
             {
                 continue;
             }
@@ -204,6 +214,7 @@ public sealed class Animator : Component
     {
         _state = state;
         _stateTime = 0;
+        _stateProgress = 0;
         if (state.ClipName is not null)
         {
             var player = ClipPlayer;

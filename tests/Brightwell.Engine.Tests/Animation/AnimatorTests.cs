@@ -117,6 +117,26 @@ public class AnimatorTests
         Assert.Equal("Idle", animator.CurrentStateName);
     }
 
+    [Theory]
+    [InlineData(0.5f, 10)]
+    [InlineData(2f, 3)]
+    public void ExitTime_WhenTheClipsSpeedChangesMidState_WaitsForWhatIsLeftOfTheClipAtTheNewSpeed(float newSpeed, int framesLeft)
+    {
+        using var h = new Harness(0.05f);
+        var (animator, _) = Hand();
+        h.Step(1);
+        animator.SetTrigger("Grab");
+        h.Step(1);
+
+        // Half of the 0.5 s clip at speed 1, then the other half at the new speed.
+        h.Step(5);
+        animator.ClipPlayer!["GrabClip"].Speed = newSpeed;
+        h.Step(framesLeft - 1);
+        Assert.Equal("Grab", animator.CurrentStateName);
+        h.Step(1);
+        Assert.Equal("Idle", animator.CurrentStateName);
+    }
+
     [Fact]
     public void BoolTransition_EntersWhileTrueAndLeavesWhenFalse()
     {
