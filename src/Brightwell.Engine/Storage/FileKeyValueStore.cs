@@ -56,12 +56,14 @@ public sealed class FileKeyValueStore : IKeyValueStore
     public void Save()
     {
         string temp = TempPath;
+        bool tempIsOurs = false;
         try
         {
             Directory.CreateDirectory(DirectoryPath);
             byte[] bytes = Serialize();
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
+                tempIsOurs = true;
                 stream.Write(bytes, 0, bytes.Length);
                 stream.Flush(flushToDisk: true);
             }
@@ -71,7 +73,12 @@ public sealed class FileKeyValueStore : IKeyValueStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
         {
             Log.Error("Could not save the store to " + FilePath + ": " + e.Message);
-            TryDelete(temp);
+
+            // A temporary file we could not open belongs to a save still under way elsewhere; it is not ours to remove.
+            if (tempIsOurs)
+            {
+                TryDelete(temp);
+            }
         }
     }
 

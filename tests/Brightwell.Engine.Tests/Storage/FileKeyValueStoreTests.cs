@@ -240,6 +240,25 @@ public sealed class FileKeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void Save_WhileAnotherSaveHoldsTheTempFile_FailsWithoutDeletingTheOtherSavesFile()
+    {
+        var store = new FileKeyValueStore(_dir.Path);
+        store.SetInt("level", 4);
+        using (var other = new FileStream(store.TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            other.Write("theirs"u8);
+
+            store.Save();
+
+            Assert.True(_harness.Log.Contains("Could not save the store", LogLevel.Error));
+            Assert.True(File.Exists(store.TempPath));
+        }
+
+        Assert.Equal("theirs", File.ReadAllText(store.TempPath));
+        Assert.False(File.Exists(StoreFile));
+    }
+
+    [Fact]
     public void Prefs_ReachAFileStoreSetOnTheEngine()
     {
         _harness.Engine.Store = new FileKeyValueStore(_dir.Path);
