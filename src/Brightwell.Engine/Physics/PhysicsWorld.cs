@@ -207,14 +207,12 @@ public sealed class PhysicsWorld : IPhysicsStep
         int layerMask, TriggerInteraction triggers, SceneObject? ignore, bool solidOnly)
     {
         hit = default;
-        float length = direction.Length();
-        if (!(length > 1e-12f) || !(maxDistance > 0f))
+        if (!TryDirection(direction, out var dir) || !(maxDistance > 0f) || !IsFinite(origin))
         {
             return false;
         }
 
         ProcessPending();
-        var dir = direction / length;
         BeginQuery(layerMask, triggers, ignore, solidOnly);
         float maxLambda = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
         bool found = _world.DynamicTree.RayCast(origin, dir, maxLambda, _rayPre, _rayPost,
@@ -246,14 +244,13 @@ public sealed class PhysicsWorld : IPhysicsStep
         float maxDistance, int layerMask, TriggerInteraction triggers, SceneObject? ignore, bool solidOnly)
     {
         hit = default;
-        float length = direction.Length();
-        if (!(length > 1e-12f) || !(maxDistance >= 0f) || !(radius > 0f))
+        if (!TryDirection(direction, out var dir) || !(maxDistance >= 0f) || !(radius > 0f)
+            || !IsFinite(point1) || !IsFinite(point2) || float.IsInfinity(radius))
         {
             return false;
         }
 
         ProcessPending();
-        var dir = direction / length;
         CapsulePose(point1, point2, out var center, out var rotation, out float halfLength);
         BeginQuery(layerMask, triggers, ignore, solidOnly);
         _queryDirection = dir;
@@ -482,6 +479,37 @@ public sealed class PhysicsWorld : IPhysicsStep
     /// <summary>True for the shape of an enabled, non-trigger collider.</summary>
     internal bool IsSolid(RigidBodyShape shape) =>
         _owners.TryGetValue(shape, out var c) && !c.IsTrigger && c.IsActiveAndEnabled;
+
+    /// <summary>
+    /// The unit direction of a query. Scaling by the largest component first keeps huge and tiny directions
+    /// from overflowing or vanishing in the length; an infinite one points along its infinite axes.
+    /// Zero and NaN directions have none.
+    /// </summary>
+    private static bool TryDirection(Vector3 direction, out Vector3 dir)
+    {
+        dir = default;
+        float largest = MathF.Max(MathF.Max(MathF.Abs(direction.X), MathF.Abs(direction.Y)), MathF.Abs(direction.Z));
+        if (!(largest > 0f))
+        {
+            return false;
+        }
+
+        if (float.IsPositiveInfinity(largest))
+        {
+            direction = new Vector3(InfiniteSign(direction.X), InfiniteSign(direction.Y), InfiniteSign(direction.Z));
+        }
+        else
+        {
+            direction /= largest;
+        }
+
+        dir = Vector3.Normalize(direction);
+        return true;
+    }
+
+    private static float InfiniteSign(float v) => float.IsInfinity(v) ? MathF.Sign(v) : 0f;
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     private static void CapsulePose(Vector3 point1, Vector3 point2, out Vector3 center, out Quaternion rotation, out float halfLength)
     {

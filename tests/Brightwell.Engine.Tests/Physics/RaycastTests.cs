@@ -179,6 +179,47 @@ public class RaycastTests
         Assert.Equal(7f, hit.Distance, 2);
     }
 
+    public static TheoryData<Vector3, bool> QueryDirections => new()
+    {
+        { new Vector3(0, 0, float.NegativeInfinity), true },
+        { new Vector3(0, 0, -1e30f), true },
+        { new Vector3(0, 0, -1e-30f), true },
+        { new Vector3(0, 0, -1e-40f), true },
+        { Vector3.Zero, false },
+        { new Vector3(float.NaN, 0, -1), false },
+        { new Vector3(float.PositiveInfinity, 0, float.NegativeInfinity), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(QueryDirections))]
+    public void RayAndCapsuleCast_HugeTinyOrInfiniteDirections_KeepTheirWay_AndNoneReportsNaN(Vector3 direction, bool hits)
+    {
+        using var h = new Harness();
+        Box("Target", new Vector3(0, 0, -6));
+
+        bool rayFound = Physics.Raycast(Vector3.Zero, direction, out var ray, 100f);
+        bool capsuleFound = Physics.CapsuleCast(new Vector3(0, -0.1f, 0), new Vector3(0, 0.1f, 0), 0.2f, direction, out var sweep, 100f);
+
+        Assert.Equal(hits, rayFound);
+        Assert.Equal(hits, capsuleFound);
+        Assert.Equal(hits ? 5.5f : 0f, ray.Distance, 3);
+        Assert.Equal(hits ? 5.3f : 0f, sweep.Distance, 2);
+        Assert.True(float.IsFinite(ray.Point.Z) && float.IsFinite(ray.Normal.Z) && float.IsFinite(sweep.Point.Z));
+    }
+
+    [Fact]
+    public void RayAndCapsuleCast_FromANonFiniteOrigin_FindNothing()
+    {
+        using var h = new Harness();
+        Box("Target", new Vector3(0, 0, -6));
+        var nowhere = new Vector3(float.NaN, 0, 0);
+
+        Assert.False(Physics.Raycast(nowhere, -Vector3.UnitZ, out var ray, 100f));
+        Assert.False(Physics.CapsuleCast(nowhere, Vector3.UnitY, 0.2f, -Vector3.UnitZ, out _, 100f));
+        Assert.False(Physics.Raycast(new Vector3(0, 0, float.PositiveInfinity), -Vector3.UnitZ, 100f));
+        Assert.False(float.IsNaN(ray.Distance));
+    }
+
     private sealed class Marker : Component
     {
     }
