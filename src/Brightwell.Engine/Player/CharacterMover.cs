@@ -109,7 +109,7 @@ public sealed class CharacterMover
             groundNormal = hit.Normal;
         }
 
-        feet.Y -= MathF.Max(0f, hit.Distance - SkinWidth);
+        feet.Y -= DropOnto(hit);
         return true;
     }
 
@@ -169,6 +169,14 @@ public sealed class CharacterMover
         return true;
     }
 
+    // How far down to a surface met below, leaving a skin along its normal: on a slope a skin measured
+    // straight down leaves the capsule closer than that, and backing out along the normal creeps it downhill.
+    private float DropOnto(in RaycastHit hit)
+    {
+        float approach = MathF.Max(hit.Normal.Y, 0.05f);
+        return MathF.Max(0f, hit.Distance - SkinWidth / approach);
+    }
+
     private static float HorizontalProgress(Vector3 start, Vector3 end, Vector3 wanted)
     {
         var w = Vector3.Normalize(wanted);
@@ -201,7 +209,7 @@ public sealed class CharacterMover
             return false;
         }
 
-        feet.Y -= MathF.Max(0f, ground.Distance - SkinWidth);
+        feet.Y -= DropOnto(ground);
         contacts |= MoveContacts.Below;
         return true;
     }

@@ -235,6 +235,29 @@ public class FirstPersonControllerTests
     }
 
     [Theory]
+    [InlineData(20f, 60)]
+    [InlineData(35f, 60)]
+    [InlineData(35f, 2)]
+    public void StandingStillOnAWalkableSlope_DoesNotCreepDownIt(float degrees, int fps)
+    {
+        using var h = new Harness(1f / fps);
+        var ramp = new SceneObject("Ramp");
+        ramp.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees * MathUtil.Deg2Rad);
+        ramp.AddComponent<BoxCollider>(b => b.Size = new Vector3(10, 1, 40));
+        // The slab's top face passes through the origin.
+        ramp.Transform.Position = Vector3.Transform(new Vector3(0, -0.5f, 0), ramp.Transform.Rotation);
+        var player = Rig(new Vector3(0, 0.5f, 0));
+        h.Step(fps);
+        Assert.True(player.IsGrounded);
+        var rest = Feet(player);
+
+        h.StepSeconds(10f);
+
+        Assert.True(player.IsGrounded);
+        Assert.True(Vector3.Distance(rest, Feet(player)) < 0.005f, $"moved from {rest} to {Feet(player)}");
+    }
+
+    [Theory]
     [InlineData(false, 100f, -40f, -15f, 6f)]
     [InlineData(true, 100f, -40f, -15f, -6f)]
     [InlineData(false, 0f, -10000f, 0f, 85f)]
