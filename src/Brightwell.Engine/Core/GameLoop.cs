@@ -46,6 +46,13 @@ public sealed class GameLoop
     /// <summary>Tells every enabled component that the application went to the background or came back.</summary>
     public void NotifyApplicationPause(bool paused)
     {
+        if (paused)
+        {
+            // Releases that happen while in the background may never be reported: nothing stays held.
+            _engine.Input.ReleaseAll();
+            _engine.TouchControls.ReleaseAll();
+        }
+
         var list = _engine.World.Pauses;
         int count = list.Count;
         for (int i = 0; i < count; i++)

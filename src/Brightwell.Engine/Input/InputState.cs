@@ -20,6 +20,7 @@ public sealed class InputState
     private readonly TouchSlot[] _slots = new TouchSlot[MaxTouches];
     private readonly Touch[] _touches = new Touch[MaxTouches];
     private Vector2 _mouseDeltaAccum;
+    private bool _releasePending;
 
     /// <summary>Mouse position in window pixels, origin top left.</summary>
     public Vector2 MousePosition { get; private set; }
@@ -63,6 +64,12 @@ public sealed class InputState
         return _touches[index];
     }
 
+    /// <summary>
+    /// Lets go of everything held when the application goes to the background, whose releases the backend may
+    /// never report: in the next frame held keys and buttons read as gone up and live touches as canceled.
+    /// </summary>
+    internal void ReleaseAll() => _releasePending = true;
+
     /// <summary>Turns the queued events into this frame's state.</summary>
     internal void BeginFrame()
     {
@@ -72,6 +79,8 @@ public sealed class InputState
         Array.Clear(_buttonUp);
         MouseWheel = 0f;
         _mouseDeltaAccum = Vector2.Zero;
+        bool release = _releasePending;
+        _releasePending = false;
 
         for (int i = 0; i < MaxTouches; i++)
         {
@@ -83,8 +92,14 @@ public sealed class InputState
             else if (s.InUse)
             {
                 s.Previous = s.Position;
-                s.Phase = TouchPhase.Stationary;
+                s.Phase = release ? TouchPhase.Canceled : TouchPhase.Stationary;
             }
+        }
+
+        if (release)
+        {
+            ReleaseHeld(_held, _up);
+            ReleaseHeld(_buttonHeld, _buttonUp);
         }
 
         for (int i = 0; i < _queue.Count; i++)
@@ -107,6 +122,18 @@ public sealed class InputState
         }
 
         TouchCount = n;
+    }
+
+    private static void ReleaseHeld(bool[] held, bool[] up)
+    {
+        for (int i = 0; i < held.Length; i++)
+        {
+            if (held[i])
+            {
+                held[i] = false;
+                up[i] = true;
+            }
+        }
     }
 
     private void Apply(in InputEvent e)
@@ -183,7 +210,7 @@ public sealed class InputState
         for (int i = 0; i < MaxTouches; i++)
         {
             ref var s = ref _slots[i];
-            if (s.InUse && s.Id == id)
+            if (s.InUse && s.Id == id && s.Phase != TouchPhase.Canceled)
             {
                 s.Position = pos;
                 if (s.Phase == TouchPhase.Stationary)
@@ -201,7 +228,7 @@ public sealed class InputState
         for (int i = 0; i < MaxTouches; i++)
         {
             ref var s = ref _slots[i];
-            if (s.InUse && s.Id == id)
+            if (s.InUse && s.Id == id && s.Phase != TouchPhase.Canceled)
             {
                 s.Position = pos;
                 s.Phase = TouchPhase.Ended;

@@ -107,11 +107,15 @@ public sealed class TouchControlState
         }
     }
 
-    /// <summary>Releases every held control and clears the stick, for example when touch mode ends.</summary>
+    /// <summary>
+    /// Releases every held control, clears the stick and drops a look drag not yet counted, for example when
+    /// touch mode ends or the application goes to the background.
+    /// </summary>
     public void ReleaseAll()
     {
         Array.Clear(_held);
         _stick = Vector2.Zero;
+        Array.Fill(_lookFrame, -1L);
     }
 
     private static bool InRange(Key key) => (uint)key < KeyCount && key != Key.None;

@@ -72,4 +72,32 @@ public class InputStateTests
         h.Step();
         Assert.Equal(0, h.Input.TouchCount);
     }
+    [Fact]
+    public void GoingToTheBackground_ReleasesHeldKeysAndButtons_AndCancelsLiveTouches_InTheNextFrame()
+    {
+        using var h = new Harness();
+        h.Push(InputEvent.Down(Key.W));
+        h.Push(InputEvent.ButtonDown(1));
+        h.Push(InputEvent.TouchDown(7, new Vector2(100, 100)));
+        h.Step();
+
+        h.Engine.Loop.NotifyApplicationPause(true);
+        Assert.True(h.Input.GetKey(Key.W));
+        h.Step();
+        Assert.False(h.Input.GetKey(Key.W));
+        Assert.True(h.Input.GetKeyUp(Key.W));
+        Assert.False(h.Input.GetMouseButton(1));
+        Assert.True(h.Input.GetMouseButtonUp(1));
+        Assert.Equal(1, h.Input.TouchCount);
+        Assert.Equal(TouchPhase.Canceled, h.Input.GetTouch(0).Phase);
+
+        // The lost touch's late moves and end belong to nothing.
+        h.Push(InputEvent.TouchMove(7, new Vector2(140, 100)));
+        h.Step();
+        Assert.Equal(0, h.Input.TouchCount);
+        h.Push(InputEvent.TouchUp(7, new Vector2(140, 100)));
+        h.Step();
+        Assert.Equal(0, h.Input.TouchCount);
+        Assert.False(h.Input.GetKeyUp(Key.W));
+    }
 }

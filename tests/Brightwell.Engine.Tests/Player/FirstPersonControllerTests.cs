@@ -337,4 +337,29 @@ public class FirstPersonControllerTests
 
         Assert.True(Feet(player).Y > 0.5f);
     }
+    [Fact]
+    public void TouchMode_GoingToTheBackground_LetsGoOfTheStickAndHeldCrouch()
+    {
+        using var h = new Harness();
+        Floor();
+        var player = Rig(Vector3.Zero);
+        h.Step();
+        var touch = h.Engine.TouchControls;
+        touch.TouchMode = true;
+        touch.Stick = new Vector2(0, 1);
+        touch.SetHeld(Key.C, true);
+        h.Step(10);
+        Assert.True(player.IsCrouching);
+
+        // A drag reported just before the pause is lost with the touch.
+        touch.AddLookDelta(new Vector2(300, 0));
+        h.Engine.Loop.NotifyApplicationPause(true);
+        var rest = Feet(player);
+        h.Step(30);
+
+        Assert.Equal(rest, Feet(player));
+        Assert.False(player.IsCrouching);
+        Assert.Equal(0f, player.Yaw, 3);
+        Assert.Equal(Vector2.Zero, touch.Stick);
+    }
 }
