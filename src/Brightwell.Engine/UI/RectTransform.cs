@@ -12,6 +12,8 @@ namespace Brightwell.Engine.UI;
 /// </summary>
 public sealed class RectTransform : Component
 {
+    private static readonly Matrix3x2 Collapsed = new(float.NaN, float.NaN, float.NaN, float.NaN, float.NaN, float.NaN);
+
     private Vector2 _anchorMin = new(0.5f);
     private Vector2 _anchorMax = new(0.5f);
     private Vector2 _pivot = new(0.5f);
@@ -174,7 +176,7 @@ public sealed class RectTransform : Component
         AnchoredPosition = Vector2.Zero;
     }
 
-    /// <summary>A screen point in this element's layout space (the coordinates of <see cref="Rect"/>).</summary>
+    /// <summary>A screen point in this element's layout space (the coordinates of <see cref="Rect"/>); NaN when it is scaled to nothing.</summary>
     public Vector2 ScreenToLocal(Vector2 screen)
     {
         EnsureLayout();
@@ -276,7 +278,8 @@ public sealed class RectTransform : Component
     {
         _rect = rect;
         _toScreen = toScreen;
-        _fromScreen = Matrix3x2.Invert(toScreen, out var inv) ? inv : Matrix3x2.Identity;
+        // Scaled to nothing, no screen point maps back; NaN keeps every containment test false.
+        _fromScreen = Matrix3x2.Invert(toScreen, out var inv) ? inv : Collapsed;
         _canvas = canvas;
         _cachedSource = source;
         _cachedSourceStamp = sourceStamp;

@@ -42,6 +42,37 @@ public class UiSystemTests
         Assert.Equal(expectedWorldPresses, world.WorldPresses);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, false)]
+    [InlineData(0f, 1f, false)]
+    [InlineData(1f, 0f, true)]
+    public void Press_OnButtonScaledToNothing_ReachesTheWorld(float scaleX, float scaleY, bool scaleParent)
+    {
+        // A popup that grows from scale zero covers no pixel until it has grown.
+        using var h = new Harness();
+        h.Input.ScreenSize = new Vector2(1920, 1080);
+        var canvas = UiFixture.Canvas();
+        var popup = UiFixture.Element(canvas, "Popup", Vector2.Zero, new Vector2(400, 300));
+        var button = UiFixture.Button(popup, "Ok", Vector2.Zero, new Vector2(200, 100));
+        var scaled = (scaleParent ? popup : button.SceneObject).GetComponent<RectTransform>()!;
+        scaled.Scale = new Vector2(scaleX, scaleY);
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        var world = new SceneObject("World").AddComponent<WorldClickProbe>();
+
+        h.Click(new Vector2(960, 540));
+        h.Step(2);
+
+        Assert.Equal(0, clicks);
+        Assert.Equal(1, world.WorldPresses);
+        Assert.Null(h.Engine.Ui.Raycast(new Vector2(960, 540)));
+
+        scaled.Scale = Vector2.One;
+        h.Click(new Vector2(960, 540));
+        h.Step(2);
+        Assert.Equal(1, clicks);
+    }
+
     [Fact]
     public void PointerConsumed_HoldsOnlyInThePressFrame()
     {
