@@ -27,6 +27,7 @@ public sealed class RectTransform : Component
     private RectTransform? _parentRect;
     private Canvas? _parentCanvas;
     private bool _parentResolved;
+    private int _ownCanvasCheckedCount = -1;
 
     private int _cachedVersion = -1;
     private object? _cachedSource;
@@ -194,8 +195,8 @@ public sealed class RectTransform : Component
     /// <summary>Brings the cached rectangle and matrix up to date.</summary>
     internal void EnsureLayout()
     {
-        var own = OwnCanvas;
-        if (own is not null && !own.IsDestroyed)
+        var own = ResolveOwnCanvas();
+        if (own is not null)
         {
             own.Refresh();
             if (IsCached(own, own.LayoutStamp))
@@ -289,6 +290,26 @@ public sealed class RectTransform : Component
 
     private bool IsCached(object? source, int sourceStamp) =>
         _cachedVersion == _version && ReferenceEquals(_cachedSource, source) && _cachedSourceStamp == sourceStamp;
+
+    // Creation handling waits for the object's first activation, so a canvas built switched off is found here.
+    private Canvas? ResolveOwnCanvas()
+    {
+        var own = OwnCanvas;
+        if (own is not null && !own.IsDestroyed)
+        {
+            return own;
+        }
+
+        int count = SceneObject.ComponentList.Count;
+        if (count != _ownCanvasCheckedCount)
+        {
+            _ownCanvasCheckedCount = count;
+            OwnCanvas = own = GetComponent<Canvas>();
+            return own;
+        }
+
+        return null;
+    }
 
     private void ResolveParent()
     {

@@ -76,6 +76,34 @@ public class RectTransformTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void CanvasBuiltSwitchedOff_LaysOutItsChildrenInCanvasUnits(bool canvasFirst)
+    {
+        // Popups are built inactive and placed before they are first shown.
+        using var h = new Harness();
+        h.Input.ScreenSize = new Vector2(1280, 720);
+        var canvasObj = new SceneObject("Canvas");
+        canvasObj.SetActive(false);
+        if (canvasFirst)
+        {
+            canvasObj.AddComponent<Canvas>();
+        }
+
+        canvasObj.AddComponent<RectTransform>();
+        if (!canvasFirst)
+        {
+            canvasObj.AddComponent<Canvas>();
+        }
+
+        var child = UiFixture.Element(canvasObj, "Tip", new Vector2(150, 0), new Vector2(30, 30)).GetComponent<RectTransform>()!;
+
+        AssertNear(new Vector2(640f + 100f, 360f), child.ScreenPosition);
+        canvasObj.SetActive(true);
+        AssertNear(new Vector2(640f + 100f, 360f), child.ScreenPosition);
+    }
+
+    [Theory]
     [InlineData(0, 1160f, 540f)]
     [InlineData(1, 960f, 740f)]
     [InlineData(2, 760f, 540f)]
