@@ -129,13 +129,9 @@ public sealed class UiSystem
         PointerOverUi = false;
         _hovered = null;
         var input = _engine.Input;
-        if (_canvases.Count == 0)
-        {
-            _mousePressed = null;
-            _touchSlotCount = 0;
-            return;
-        }
 
+        // Runs with no canvas too: a touch that began on a button keeps belonging to the UI after the button's
+        // click closed the last canvas.
         _targets.Clear();
         Walk(draw: false, targets: true);
         long frame = _engine.Clock.FrameCount;

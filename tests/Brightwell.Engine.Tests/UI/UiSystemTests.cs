@@ -109,6 +109,40 @@ public class UiSystemTests
         Assert.False(button.IsPressed);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Touch_OnButtonThatClosesTheLastCanvas_StaysOverUiUntilItEnds(bool destroy)
+    {
+        using var h = new Harness();
+        h.Input.ScreenSize = new Vector2(1920, 1080);
+        var canvas = UiFixture.Canvas();
+        var close = UiFixture.Button(canvas, "Close", Vector2.Zero, new Vector2(200, 100));
+        close.OnClick.AddListener(() =>
+        {
+            if (destroy)
+            {
+                Objects.Destroy(canvas);
+            }
+            else
+            {
+                canvas.SetActive(false);
+            }
+        });
+        h.Push(InputEvent.TouchDown(3, new Vector2(960, 540)));
+        h.Step();
+        h.Push(InputEvent.TouchMove(3, new Vector2(400, 300)));
+        h.Step();
+
+        Assert.True(h.Engine.Ui.IsTouchOverUi(3));
+
+        h.Push(InputEvent.TouchUp(3, new Vector2(400, 300)));
+        h.Step();
+        Assert.True(h.Engine.Ui.IsTouchOverUi(3));
+        h.Step();
+        Assert.False(h.Engine.Ui.IsTouchOverUi(3));
+    }
+
     [Fact]
     public void Press_OnOverlappingButtons_GoesToTheLaterSibling()
     {
