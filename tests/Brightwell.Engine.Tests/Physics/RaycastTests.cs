@@ -220,6 +220,56 @@ public class RaycastTests
         Assert.False(float.IsNaN(ray.Distance));
     }
 
+    public enum RunTimeChange
+    {
+        ParentMoved,
+        ParentScaled,
+        LayerChanged,
+        ReenabledAfterMoving,
+    }
+
+    [Theory]
+    [InlineData(RunTimeChange.ParentMoved, 7.5f, 0)]
+    [InlineData(RunTimeChange.ParentScaled, 13.5f, 0)]
+    [InlineData(RunTimeChange.LayerChanged, 4.5f, 4)]
+    [InlineData(RunTimeChange.ReenabledAfterMoving, 7.5f, 0)]
+    public void Raycast_SeesRunTimeChangesOfTheParentsPoseAndScale_TheLayer_AndAReenabledCollider(
+        RunTimeChange change, float distance, int layer)
+    {
+        using var h = new Harness();
+        var parent = new SceneObject("Parent");
+        var box = Box("Box", new Vector3(0, 0, -5), parent: parent);
+        var collider = box.GetComponent<BoxCollider>()!;
+        h.Step();
+        switch (change)
+        {
+            case RunTimeChange.ParentMoved:
+                parent.Transform.Position = new Vector3(0, 0, -3);
+                break;
+            case RunTimeChange.ParentScaled:
+                // The box's centre goes to z = -15 and its depth to 3.
+                parent.Transform.LocalScale = new Vector3(3, 3, 3);
+                break;
+            case RunTimeChange.LayerChanged:
+                box.Layer = 4;
+                Assert.False(Physics.Raycast(Vector3.Zero, -Vector3.UnitZ, 100f, 1));
+                break;
+            case RunTimeChange.ReenabledAfterMoving:
+                collider.Enabled = false;
+                h.Step();
+                parent.Transform.Position = new Vector3(0, 0, -3);
+                h.Step();
+                collider.Enabled = true;
+                break;
+        }
+
+        h.Step();
+
+        Assert.True(Physics.Raycast(Vector3.Zero, -Vector3.UnitZ, out var hit, 100f, 1 << layer));
+        Assert.Same(collider, hit.Collider);
+        Assert.Equal(distance, hit.Distance, 3);
+    }
+
     private sealed class Marker : Component
     {
     }
