@@ -267,7 +267,29 @@ public sealed class UiSystem
             var canvas = _canvases[i];
             if (canvas.IsActiveAndEnabled)
             {
-                WalkNode(canvas.SceneObject, canvas, true, 1f, true, true, null, draw, targets);
+                float alpha = 1f;
+                bool blocks = true, interactable = true;
+                InheritGroups(canvas.SceneObject.Parent, ref alpha, ref blocks, ref interactable);
+                WalkNode(canvas.SceneObject, canvas, true, alpha, blocks, interactable, null, draw, targets);
+            }
+        }
+    }
+
+    // A canvas inside another is walked on its own, but the groups above it still fade and switch it.
+    private static void InheritGroups(SceneObject? obj, ref float alpha, ref bool blocks, ref bool interactable)
+    {
+        for (; obj is not null; obj = obj.Parent)
+        {
+            var comps = obj.ComponentList;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is CanvasGroup g && g.IsActiveAndEnabled)
+                {
+                    alpha *= g.Alpha;
+                    blocks &= g.BlocksRaycasts;
+                    interactable &= g.Interactable;
+                    break;
+                }
             }
         }
     }

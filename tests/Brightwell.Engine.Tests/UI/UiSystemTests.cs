@@ -287,6 +287,39 @@ public class UiSystemTests
         Assert.Equal(0.5f, items[0].Color.G, 5);
     }
 
+    [Theory]
+    [InlineData(0.5f, true, true, 1)]
+    [InlineData(1f, false, true, 0)]
+    [InlineData(1f, true, false, 0)]
+    public void NestedCanvas_TakesTheGroupsAboveIt(float alpha, bool blocks, bool interactable, int expectedClicks)
+    {
+        using var h = new Harness();
+        h.Input.ScreenSize = new Vector2(1920, 1080);
+        var outer = UiFixture.Canvas();
+        var panel = UiFixture.Element(outer, "Panel", Vector2.Zero, new Vector2(800, 600));
+        panel.AddComponent<CanvasGroup>(g =>
+        {
+            g.Alpha = alpha;
+            g.BlocksRaycasts = blocks;
+            g.Interactable = interactable;
+        });
+        var inner = new SceneObject("Inner", panel);
+        inner.AddComponent<RectTransform>();
+        inner.AddComponent<Canvas>(c => c.SortOrder = 1);
+        var button = UiFixture.Button(inner, "Button", Vector2.Zero, new Vector2(200, 100));
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        var world = new SceneObject("World").AddComponent<WorldClickProbe>();
+
+        var item = Assert.Single(h.Engine.Ui.BuildDrawList().ToArray());
+        h.Click(new Vector2(960, 540));
+        h.Step(2);
+
+        Assert.Equal(alpha * (interactable ? 1f : button.DisabledTint.A), item.Color.A, 5);
+        Assert.Equal(expectedClicks, clicks);
+        Assert.Equal(blocks ? 0 : 1, world.WorldPresses);
+    }
+
     [Fact]
     public void DrawList_SkipsInactiveDisabledAndInvisible()
     {
