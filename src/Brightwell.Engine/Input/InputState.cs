@@ -92,7 +92,8 @@ public sealed class InputState
             else if (s.InUse)
             {
                 s.Previous = s.Position;
-                s.Phase = release ? TouchPhase.Canceled : TouchPhase.Stationary;
+                s.Phase = s.EndPending ? TouchPhase.Ended : release ? TouchPhase.Canceled : TouchPhase.Stationary;
+                s.EndPending = false;
             }
         }
 
@@ -231,7 +232,16 @@ public sealed class InputState
             if (s.InUse && s.Id == id && s.Phase != TouchPhase.Canceled)
             {
                 s.Position = pos;
-                s.Phase = TouchPhase.Ended;
+                if (s.Phase == TouchPhase.Began)
+                {
+                    // A tap within one frame still shows its start, or nothing would see it begin; it ends next frame.
+                    s.EndPending = true;
+                }
+                else
+                {
+                    s.Phase = TouchPhase.Ended;
+                }
+
                 return;
             }
         }
@@ -244,5 +254,6 @@ public sealed class InputState
         public TouchPhase Phase;
         public Vector2 Position;
         public Vector2 Previous;
+        public bool EndPending;
     }
 }

@@ -35,6 +35,23 @@ public class InputStateTests
     }
 
     [Fact]
+    public void TouchDownAndUpInOneFrame_BeginsThenEndsInTheNextFrame()
+    {
+        using var h = new Harness();
+        h.Push(InputEvent.TouchDown(4, new Vector2(30, 40)));
+        h.Push(InputEvent.TouchUp(4, new Vector2(30, 40)));
+        h.Step();
+        Assert.Equal(1, h.Input.TouchCount);
+        Assert.Equal(TouchPhase.Began, h.Input.GetTouch(0).Phase);
+        Assert.Equal(new Vector2(30, 40), h.Input.GetTouch(0).Position);
+
+        h.Step();
+        Assert.Equal(TouchPhase.Ended, h.Input.GetTouch(0).Phase);
+        h.Step();
+        Assert.Equal(0, h.Input.TouchCount);
+    }
+
+    [Fact]
     public void MouseDelta_IsRelativeMotionOnly_FreePointerMovesDoNotCount()
     {
         using var h = new Harness();

@@ -74,6 +74,26 @@ public class UiSystemTests
     }
 
     [Fact]
+    public void Tap_DownAndUpInOneFrame_ClicksTheButtonOnce()
+    {
+        using var h = new Harness();
+        h.Input.ScreenSize = new Vector2(1920, 1080);
+        var canvas = UiFixture.Canvas();
+        var button = UiFixture.Button(canvas, "Button", Vector2.Zero, new Vector2(200, 100));
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        var world = new SceneObject("World").AddComponent<WorldClickProbe>();
+
+        h.Push(InputEvent.TouchDown(5, new Vector2(960, 540)));
+        h.Push(InputEvent.TouchUp(5, new Vector2(960, 540)));
+        h.Step(3);
+
+        Assert.Equal(1, clicks);
+        Assert.Equal(1, world.Presses);
+        Assert.Equal(0, world.WorldPresses);
+    }
+
+    [Fact]
     public void PointerConsumed_HoldsOnlyInThePressFrame()
     {
         using var h = new Harness();
