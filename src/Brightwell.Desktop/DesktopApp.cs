@@ -128,6 +128,13 @@ public sealed class DesktopApp : IInputSink
         }
 
         Raylib.SetConfigFlags(flags);
+        string? noDisplay = Platform.DisplayProbe.WhyNoDisplay();
+        if (noDisplay is not null)
+        {
+            Log.Error("The window could not be opened: " + noDisplay);
+            return false;
+        }
+
         Raylib.InitWindow(_options.Width, _options.Height, "Brightwell");
         if (!Raylib.IsWindowReady())
         {

@@ -163,8 +163,9 @@ public static class CommandLine
         if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v)
             || v > max || v < min || (!minInclusive && v == min))
         {
-            string low = minInclusive ? $"from {min.ToString(CultureInfo.InvariantCulture)}" : $"above {min.ToString(CultureInfo.InvariantCulture)}";
-            throw new CommandLineException($"option {name}: '{value}' is not a number {low} to {max.ToString(CultureInfo.InvariantCulture)}");
+            string lo = min.ToString(CultureInfo.InvariantCulture), hi = max.ToString(CultureInfo.InvariantCulture);
+            string range = minInclusive ? $"from {lo} to {hi}" : $"above {lo} and at most {hi}";
+            throw new CommandLineException($"option {name}: '{value}' is not a number {range}");
         }
 
         return v;
