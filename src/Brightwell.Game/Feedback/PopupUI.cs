@@ -19,6 +19,15 @@ public sealed class PopupUI : Component
         StartRoutine(HidePopup());
     }
 
+    // Switching the object off ends the pending hide; without this the popup would come back and never hide.
+    protected override void OnDisable()
+    {
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            popupRoot.SetActive(false);
+        }
+    }
+
     private IEnumerator HidePopup()
     {
         yield return Wait.Seconds(displayTime);

@@ -45,6 +45,20 @@ public sealed class ToastUI : Component
         canvasGroup.Alpha = 0f;
     }
 
+    // Switching the object off ends the sequence where it stands; without this the toast would come back
+    // half faded and stay so until the next message.
+    protected override void OnDisable()
+    {
+        if (SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        canvasGroup.Alpha = 0f;
+        toastRect.AnchoredPosition = _originalAnchoredPos + new Vector2(0f, slideOffsetY);
+        toastRoot.SetActive(false);
+    }
+
     private IEnumerator ToastRoutine()
     {
         var hidden = _originalAnchoredPos + new Vector2(0f, slideOffsetY);

@@ -179,6 +179,13 @@ public sealed class WheelSelection : Component
     {
         InteractionEvents.OnToolSelected -= UpdateSelection;
         InteractionEvents.OnToolSelected -= ResolveSelection;
+
+        // Switching the object off ends the sequences; a wheel left half faded would come back on screen and
+        // catch clicks. A wheel only switched off as a component keeps what it shows.
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            SetWheelOpacity(0f);
+        }
     }
 
     private static bool Approximately(float a, float b) =>

@@ -59,4 +59,23 @@ public class PopupUITests : GameTest
         H.Step();
         Assert.False(_popup.popupRoot.ActiveSelf);
     }
+
+    [Fact]
+    public void HudSwitchedOffWhileShown_ComesBackWithThePopupHidden()
+    {
+        InteractionEvents.RaiseShowPopup("Mopping Task Started!");
+        H.Step(10);
+        var hud = _popup.SceneObject;
+        hud.SetActive(false);
+        H.Step();
+        hud.SetActive(true);
+        H.StepSeconds(5f);
+
+        Assert.False(_popup.popupRoot.ActiveSelf);
+
+        InteractionEvents.RaiseShowPopup("Window Task Started!");
+        Assert.True(_popup.popupRoot.ActiveSelf);
+        H.Step(32);
+        Assert.False(_popup.popupRoot.ActiveSelf);
+    }
 }

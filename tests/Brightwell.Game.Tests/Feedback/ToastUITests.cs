@@ -141,4 +141,30 @@ public class ToastUITests : GameTest
 
         Assert.False(_toast.toastRoot.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(10)]
+    [InlineData(30)]
+    public void HudSwitchedOffMidToast_ComesBackWithTheToastHidden_AndTheNextOnePlaysWhole(int frames)
+    {
+        InteractionEvents.RaiseShowToast("Stain cleaned!");
+        H.Step(frames);
+        Assert.InRange(Alpha, 0.01f, 1f);
+        var hud = _toast.SceneObject;
+        hud.SetActive(false);
+        H.Step();
+        hud.SetActive(true);
+        H.StepSeconds(5f);
+
+        Assert.False(_toast.toastRoot.ActiveSelf);
+        Assert.Equal(0f, Alpha);
+
+        InteractionEvents.RaiseShowToast("Select Mop First!");
+        Assert.Equal(0.25f, Alpha, 5);
+        Assert.Equal(_rest.Y - 30f, Y, 3);
+        H.Step(3);
+        Assert.Equal(1f, Alpha, 5);
+        Assert.Equal(_rest.Y, Y, 3);
+    }
 }

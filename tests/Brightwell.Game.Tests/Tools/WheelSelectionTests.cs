@@ -462,6 +462,35 @@ public class WheelSelectionTests : GameTest
         Assert.True(Group(wheel).BlocksRaycasts);
     }
 
+    [Theory]
+    [InlineData("opening", 3)]
+    [InlineData("collapse", 3)]
+    [InlineData("fade", 10)]
+    public void SwitchedOffMidAnimation_ComesBackTransparent_AndLetsClicksThrough(string phase, int frames)
+    {
+        var wheel = WheelFixture.Wheel(WheelFixture.FourTools());
+        H.Step();
+        wheel.ShowWheel();
+        if (phase != "opening")
+        {
+            H.StepSeconds(3f);
+            _controller.SelectTool(ToolType.Mop);
+        }
+
+        H.Step(frames);
+        Assert.InRange(Group(wheel).Alpha, 0.01f, 1f);
+
+        wheel.SceneObject.SetActive(false);
+        H.Step();
+        wheel.SceneObject.SetActive(true);
+        H.StepSeconds(1f);
+
+        Assert.Equal(0f, Group(wheel).Alpha);
+        Assert.False(Group(wheel).BlocksRaycasts);
+        wheel.ShowWheel();
+        Assert.Equal(1f, Group(wheel).Alpha);
+    }
+
     [Fact]
     public void WithoutAToolController_TheWheelOpens_AndAClickOnlyWarns()
     {
