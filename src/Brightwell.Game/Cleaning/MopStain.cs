@@ -42,7 +42,14 @@ public sealed class MopStain : InteractableBase
         _stainRenderer = GetComponent<WorldSprite>();
     }
 
-    protected override void OnStart() => MopStainManager.Instance.RegisterStain(this);
+    // A scene without this kind's manager still lets the stain be cleaned; it just reports to no one.
+    protected override void OnStart()
+    {
+        if (Alive(MopStainManager.Instance))
+        {
+            MopStainManager.Instance.RegisterStain(this);
+        }
+    }
 
     protected override void OnUpdate()
     {
@@ -73,6 +80,9 @@ public sealed class MopStain : InteractableBase
     {
         _isCleaning = false;
         StainCleaning.Finish(SceneObject);
-        MopStainManager.Instance.OnStainCleaned(this);
+        if (Alive(MopStainManager.Instance))
+        {
+            MopStainManager.Instance.OnStainCleaned(this);
+        }
     }
 }

@@ -42,7 +42,14 @@ public sealed class TableStain : InteractableBase
         _stainRenderer = GetComponent<WorldSprite>();
     }
 
-    protected override void OnStart() => TableStainManager.Instance.RegisterStain(this);
+    // A scene without this kind's manager still lets the stain be cleaned; it just reports to no one.
+    protected override void OnStart()
+    {
+        if (Alive(TableStainManager.Instance))
+        {
+            TableStainManager.Instance.RegisterStain(this);
+        }
+    }
 
     protected override void OnUpdate()
     {
@@ -73,6 +80,9 @@ public sealed class TableStain : InteractableBase
     {
         _isCleaning = false;
         StainCleaning.Finish(SceneObject);
-        TableStainManager.Instance.OnStainCleaned(this);
+        if (Alive(TableStainManager.Instance))
+        {
+            TableStainManager.Instance.OnStainCleaned(this);
+        }
     }
 }

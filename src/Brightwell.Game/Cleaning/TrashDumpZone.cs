@@ -11,7 +11,12 @@ public sealed class TrashDumpZone : InteractableBase
     {
         if (ToolStateController.Instance.CurrentTool == requiredTool)
         {
-            TrashManager.Instance.EmptyBucket();
+            // Without a manager there is no bucket to empty.
+            if (Alive(TrashManager.Instance))
+            {
+                TrashManager.Instance.EmptyBucket();
+            }
+
             return;
         }
 

@@ -23,7 +23,13 @@ public sealed class TrashItem : InteractableBase
             return;
         }
 
+        // Without a manager there is no bucket to pick into.
         var manager = TrashManager.Instance;
+        if (!Alive(manager))
+        {
+            return;
+        }
+
         if (manager.CurrentTrashCount >= manager.bucketCapacity)
         {
             Log.Info("Trash Bucket Full!");
@@ -46,5 +52,11 @@ public sealed class TrashItem : InteractableBase
         requiredTool = ToolType.TrashBucket;
     }
 
-    protected override void OnStart() => TrashManager.Instance.RegisterTrash(this);
+    protected override void OnStart()
+    {
+        if (Alive(TrashManager.Instance))
+        {
+            TrashManager.Instance.RegisterTrash(this);
+        }
+    }
 }

@@ -47,7 +47,14 @@ public sealed class WindowStain : InteractableBase
         EnableBox();
     }
 
-    protected override void OnStart() => WindowStainManager.Instance.RegisterStain(this);
+    // A scene without this kind's manager still lets the stain be cleaned; it just reports to no one.
+    protected override void OnStart()
+    {
+        if (Alive(WindowStainManager.Instance))
+        {
+            WindowStainManager.Instance.RegisterStain(this);
+        }
+    }
 
     protected override void OnUpdate()
     {
@@ -88,6 +95,9 @@ public sealed class WindowStain : InteractableBase
     {
         _isCleaning = false;
         StainCleaning.Finish(SceneObject);
-        WindowStainManager.Instance.OnStainCleaned(this);
+        if (Alive(WindowStainManager.Instance))
+        {
+            WindowStainManager.Instance.OnStainCleaned(this);
+        }
     }
 }
