@@ -43,7 +43,22 @@ public sealed class DesktopApp : IInputSink
         var startedAt = ProcessStart();
         _engine = new GameEngine(_options.Seed);
         _engine.LogSinks.Add(_consoleLog);
-        using var fileLog = _options.LogFile is null ? null : new FileLogSink(_options.LogFile);
+        FileLogSink? opened = null;
+        if (_options.LogFile is not null)
+        {
+            try
+            {
+                opened = new FileLogSink(_options.LogFile);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // A log asked for and not kept would be missed only after the run: stop before it starts.
+                Console.Error.WriteLine($"Brightwell: option --log-file: cannot write '{_options.LogFile}': {ex.Message}");
+                return 2;
+            }
+        }
+
+        using var fileLog = opened;
         if (fileLog is not null)
         {
             _engine.LogSinks.Add(fileLog);
