@@ -34,6 +34,7 @@ public sealed class SceneRenderer : IDisposable
 
         _ui.DrawHud(engine);
         _ui.DrawUi(engine.Ui.BuildDrawList());
+        _textures.EndFrame();
     }
 
     public void Dispose()
