@@ -206,6 +206,7 @@ public sealed class DesktopApp : IInputSink
         long last = Stopwatch.GetTimestamp();
         bool presented = false;
         bool lastShotTaken = false;
+        bool shotMissing = false;
         var shots = _options.ScreenshotsAt;
         while (!Raylib.WindowShouldClose() && !_application.QuitRequested)
         {
@@ -246,14 +247,14 @@ public sealed class DesktopApp : IInputSink
             {
                 if (shots[i].Frame == frame)
                 {
-                    ScreenshotWriter.Capture(shots[i].Path);
+                    shotMissing |= !ScreenshotWriter.Capture(shots[i].Path);
                 }
             }
 
             bool lastFrame = _options.Frames is long n && frame >= n;
             if (lastFrame && _options.ScreenshotPath is not null)
             {
-                ScreenshotWriter.Capture(_options.ScreenshotPath);
+                shotMissing |= !ScreenshotWriter.Capture(_options.ScreenshotPath);
                 lastShotTaken = true;
             }
 
@@ -278,11 +279,12 @@ public sealed class DesktopApp : IInputSink
             // Closed by the window or the game: draw the last state once more to capture it.
             Raylib.BeginDrawing();
             renderer.Draw(_engine);
-            ScreenshotWriter.Capture(_options.ScreenshotPath);
+            shotMissing |= !ScreenshotWriter.Capture(_options.ScreenshotPath);
             Raylib.EndDrawing();
         }
 
         Log.Info($"Exiting after {_engine.Clock.FrameCount} frames.");
-        return 0;
+        // A run asked for pictures it did not get has failed, whatever else went well.
+        return shotMissing ? 1 : 0;
     }
 }
