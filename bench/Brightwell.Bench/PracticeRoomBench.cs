@@ -4,7 +4,7 @@ using Brightwell.Engine;
 using Brightwell.Engine.Input;
 using Brightwell.Engine.Testing;
 using Brightwell.Game.Cleaning;
-using Brightwell.Game.Scenes;
+using Brightwell.Game.World;
 
 namespace Brightwell.Bench;
 

@@ -1,6 +1,6 @@
 using Brightwell.Desktop.Demo;
 using Brightwell.Engine;
-using Brightwell.Game.Scenes;
+using Brightwell.Game.World;
 
 namespace Brightwell.Desktop;
 

@@ -5,7 +5,7 @@ using Brightwell.Engine.Diagnostics;
 using Brightwell.Engine.Rendering;
 using Brightwell.Game.Feedback;
 using Brightwell.Game.Interaction;
-using Brightwell.Game.Scenes;
+using Brightwell.Game.World;
 using Brightwell.Game.Tools;
 
 namespace Brightwell.Game.Tests.Feedback;

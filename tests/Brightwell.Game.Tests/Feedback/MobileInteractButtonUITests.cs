@@ -3,7 +3,7 @@ using Brightwell.Engine;
 using Brightwell.Engine.Rendering;
 using Brightwell.Game.Feedback;
 using Brightwell.Game.Interaction;
-using Brightwell.Game.Scenes;
+using Brightwell.Game.World;
 
 namespace Brightwell.Game.Tests.Feedback;
 

@@ -1,6 +1,6 @@
 using Brightwell.Game.Feedback;
 using Brightwell.Game.Interaction;
-using Brightwell.Game.Scenes;
+using Brightwell.Game.World;
 
 namespace Brightwell.Game.Tests.Feedback;
 

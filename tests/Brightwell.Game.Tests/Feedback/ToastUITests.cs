@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brightwell.Game.Feedback;
 using Brightwell.Game.Interaction;
-using Brightwell.Game.Scenes;
+using Brightwell.Game.World;
 
 namespace Brightwell.Game.Tests.Feedback;
 

@@ -3,7 +3,7 @@ using Brightwell.Engine;
 using Brightwell.Engine.Animation;
 using Brightwell.Game.Feedback;
 
-namespace Brightwell.Game.Scenes;
+namespace Brightwell.Game.World;
 
 /// <summary>
 /// The four hand animators and their motions. Each animates the pivot of one hand model: a rest state that

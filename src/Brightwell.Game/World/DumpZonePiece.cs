@@ -4,7 +4,7 @@ using Brightwell.Engine.Rendering;
 using Brightwell.Game.Cleaning;
 using Brightwell.Game.Interaction;
 
-namespace Brightwell.Game.Scenes;
+namespace Brightwell.Game.World;
 
 /// <summary>A big green bin where the trash bucket is emptied: solid, on the interactable layer.</summary>
 public static class DumpZonePiece

@@ -1,6 +1,6 @@
 using Brightwell.Engine;
 
-namespace Brightwell.Game.Scenes;
+namespace Brightwell.Game.World;
 
 /// <summary>The game's own scenes, by name.</summary>
 public static class GameScenes

@@ -3,9 +3,9 @@ using Brightwell.Engine;
 using Brightwell.Engine.Input;
 using Brightwell.Engine.Testing;
 using Brightwell.Engine.UI;
-using Brightwell.Game.Scenes;
+using Brightwell.Game.World;
 
-namespace Brightwell.Game.Tests.Scenes;
+namespace Brightwell.Game.Tests.World;
 
 /// <summary>Plays the practice room as a player would: stands somewhere, looks at a point, presses keys and buttons.</summary>
 internal sealed class PracticeRoomDriver

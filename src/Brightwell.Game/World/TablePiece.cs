@@ -2,7 +2,7 @@ using System.Numerics;
 using Brightwell.Engine;
 using Brightwell.Engine.Rendering;
 
-namespace Brightwell.Game.Scenes;
+namespace Brightwell.Game.World;
 
 /// <summary>
 /// A school table: a laminate top on four steel legs, standing on its origin. One collider covers it, so the

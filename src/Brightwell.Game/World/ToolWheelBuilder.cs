@@ -5,7 +5,7 @@ using Brightwell.Engine.UI;
 using Brightwell.Game.Interaction;
 using Brightwell.Game.Tools;
 
-namespace Brightwell.Game.Scenes;
+namespace Brightwell.Game.World;
 
 /// <summary>
 /// The tool wheel: a full-screen panel over the HUD with a ring of tool buttons made from tool assets (trash

@@ -4,7 +4,7 @@ using Brightwell.Engine.Rendering;
 using Brightwell.Game.Cleaning;
 using Brightwell.Game.Interaction;
 
-namespace Brightwell.Game.Scenes;
+namespace Brightwell.Game.World;
 
 /// <summary>
 /// Stains of the three kinds: a sprite lying on a surface, a thin box on the interactable layer for the focus

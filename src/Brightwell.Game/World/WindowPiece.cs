@@ -2,7 +2,7 @@ using System.Numerics;
 using Brightwell.Engine;
 using Brightwell.Engine.Rendering;
 
-namespace Brightwell.Game.Scenes;
+namespace Brightwell.Game.World;
 
 /// <summary>
 /// A window set against a wall's inner face: the view outside, a glass pane, a white frame with a cross bar and

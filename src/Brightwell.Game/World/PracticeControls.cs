@@ -7,7 +7,7 @@ using Brightwell.Game.Cleaning;
 using Brightwell.Game.Cleaning.Tasks;
 using Brightwell.Game.Tools;
 
-namespace Brightwell.Game.Scenes;
+namespace Brightwell.Game.World;
 
 /// <summary>
 /// The practice room's own controls: buttons that start the mopping, window and trash tasks, the tools button

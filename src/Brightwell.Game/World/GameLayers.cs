@@ -1,4 +1,4 @@
-namespace Brightwell.Game.Scenes;
+namespace Brightwell.Game.World;
 
 /// <summary>
 /// The physics layers the scenes use. Interactables sit on their own layer so that the focus ray, which casts

@@ -2,7 +2,7 @@ using System.Numerics;
 using Brightwell.Engine;
 using Brightwell.Engine.Rendering;
 
-namespace Brightwell.Game.Scenes;
+namespace Brightwell.Game.World;
 
 /// <summary>Small building blocks the scene pieces are made of: placed shapes and static colliders.</summary>
 public static class PieceKit

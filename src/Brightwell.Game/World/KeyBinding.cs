@@ -2,7 +2,7 @@ using Brightwell.Engine;
 using Brightwell.Engine.Events;
 using Brightwell.Engine.Input;
 
-namespace Brightwell.Game.Scenes;
+namespace Brightwell.Game.World;
 
 /// <summary>Raises its scene event when a keyboard key goes down: scene glue such as a key that opens a menu.</summary>
 public sealed class KeyBinding : Component

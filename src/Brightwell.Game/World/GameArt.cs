@@ -1,7 +1,7 @@
 using System.Numerics;
 using Brightwell.Engine.Rendering;
 
-namespace Brightwell.Game.Scenes;
+namespace Brightwell.Game.World;
 
 /// <summary>
 /// The school's surfaces, stain shapes and icons, painted in code when a scene is built. Every call paints a

@@ -3,7 +3,7 @@ using Brightwell.Engine;
 using Brightwell.Engine.Rendering;
 using Brightwell.Engine.UI;
 
-namespace Brightwell.Game.Scenes;
+namespace Brightwell.Game.World;
 
 /// <summary>Building blocks for screen-space UI, in the canvas's reference units (Y up).</summary>
 public static class UiKit

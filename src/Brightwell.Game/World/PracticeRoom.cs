@@ -6,7 +6,7 @@ using Brightwell.Game.Cleaning.Tasks;
 using Brightwell.Game.Interaction;
 using Brightwell.Game.Tools;
 
-namespace Brightwell.Game.Scenes;
+namespace Brightwell.Game.World;
 
 /// <summary>
 /// A classroom for practising the cleaning work: floor stains to mop, stained tables and a smudged window to

@@ -4,7 +4,7 @@ using Brightwell.Engine.Rendering;
 using Brightwell.Game.Cleaning;
 using Brightwell.Game.Interaction;
 
-namespace Brightwell.Game.Scenes;
+namespace Brightwell.Game.World;
 
 /// <summary>
 /// Pieces of litter, each built at its origin lying on the floor (templates for placing them): a few shapes

@@ -3,7 +3,7 @@ using Brightwell.Engine;
 using Brightwell.Engine.Rendering;
 using Brightwell.Game.Interaction;
 
-namespace Brightwell.Game.Scenes;
+namespace Brightwell.Game.World;
 
 /// <summary>
 /// The first-person player: a body standing on its origin with the first-person controller and its capsule,

@@ -5,7 +5,7 @@ using Brightwell.Engine.Rendering;
 using Brightwell.Game.Feedback;
 using Brightwell.Game.Interaction;
 
-namespace Brightwell.Game.Scenes;
+namespace Brightwell.Game.World;
 
 /// <summary>
 /// The first-person hands rig, hung under the player's camera: one simple model per tool, the four hand

@@ -5,7 +5,7 @@ using Brightwell.Engine.Rendering;
 using Brightwell.Engine.UI;
 using Brightwell.Game.Feedback;
 
-namespace Brightwell.Game.Scenes;
+namespace Brightwell.Game.World;
 
 /// <summary>
 /// The player's HUD: task panel (top left), tooltip (under the crosshair), progress circle (around the

@@ -2,7 +2,7 @@ using System.Numerics;
 using Brightwell.Engine;
 using Brightwell.Engine.Rendering;
 
-namespace Brightwell.Game.Scenes;
+namespace Brightwell.Game.World;
 
 /// <summary>
 /// A closed room: a tiled floor, four painted walls with skirting and a panelled ceiling, centred on its origin

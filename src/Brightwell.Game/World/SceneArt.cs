@@ -1,6 +1,6 @@
 using Brightwell.Engine.Rendering;
 
-namespace Brightwell.Game.Scenes;
+namespace Brightwell.Game.World;
 
 /// <summary>
 /// The sprites one scene build shares between its pieces: each is painted the first time a piece asks for it.

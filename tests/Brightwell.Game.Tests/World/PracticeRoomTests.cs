@@ -7,11 +7,11 @@ using Brightwell.Engine.UI;
 using Brightwell.Game.Cleaning;
 using Brightwell.Game.Feedback;
 using Brightwell.Game.Interaction;
-using Brightwell.Game.Scenes;
+using Brightwell.Game.World;
 using Brightwell.Game.Tests.Cleaning;
 using Brightwell.Game.Tools;
 
-namespace Brightwell.Game.Tests.Scenes;
+namespace Brightwell.Game.Tests.World;
 
 public class PracticeRoomTests : GameTest
 {
