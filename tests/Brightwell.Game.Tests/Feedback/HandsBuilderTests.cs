@@ -5,8 +5,8 @@ using Brightwell.Engine.Diagnostics;
 using Brightwell.Engine.Rendering;
 using Brightwell.Game.Feedback;
 using Brightwell.Game.Interaction;
-using Brightwell.Game.World;
 using Brightwell.Game.Tools;
+using Brightwell.Game.World;
 
 namespace Brightwell.Game.Tests.Feedback;
 

@@ -7,9 +7,9 @@ using Brightwell.Engine.UI;
 using Brightwell.Game.Cleaning;
 using Brightwell.Game.Feedback;
 using Brightwell.Game.Interaction;
-using Brightwell.Game.World;
 using Brightwell.Game.Tests.Cleaning;
 using Brightwell.Game.Tools;
+using Brightwell.Game.World;
 
 namespace Brightwell.Game.Tests.World;
 
