@@ -1,3 +1,5 @@
+using Brightwell.Game.Ads;
+using Brightwell.Game.Audio;
 using Brightwell.Game.Cleaning;
 using Brightwell.Game.Interaction;
 using Brightwell.Game.Tools;
@@ -15,5 +17,7 @@ internal static class GameStatics
         TableStainManager.ResetForTests();
         WindowStainManager.ResetForTests();
         TrashManager.ResetForTests();
+        SoundManager.ResetForTests();
+        AdManager.ResetForTests();
     }
 }
