@@ -80,8 +80,11 @@ public sealed class WindowRun
         return Path.Combine(AppContext.BaseDirectory, "Brightwell.dll");
     }
 
-    /// <summary>Starts the program under xvfb-run with the arguments and waits for it to end.</summary>
-    public static WindowRun Start(IEnumerable<string> args, TimeSpan timeout, string workingDirectory, IReadOnlyDictionary<string, string>? environment = null)
+    /// <summary>
+    /// Starts the program under xvfb-run with the arguments and waits for it to end; <paramref name="serverArgs"/>
+    /// replaces the virtual display's default screen settings.
+    /// </summary>
+    public static WindowRun Start(IEnumerable<string> args, TimeSpan timeout, string workingDirectory, IReadOnlyDictionary<string, string>? environment = null, string serverArgs = "-screen 0 1280x720x24")
     {
         var info = new ProcessStartInfo("xvfb-run")
         {
@@ -98,7 +101,7 @@ public sealed class WindowRun
             }
         }
 
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", ExecutablePath() })
+        foreach (var a in new[] { "-a", "-s", serverArgs, "dotnet", ExecutablePath() })
         {
             info.ArgumentList.Add(a);
         }
