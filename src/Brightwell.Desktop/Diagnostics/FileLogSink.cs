@@ -6,9 +6,11 @@ namespace Brightwell.Desktop.Diagnostics;
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly StreamWriter _writer;
+    private readonly string _path;
 
     public FileLogSink(string path)
     {
+        _path = path;
         string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir))
         {
@@ -28,5 +30,17 @@ public sealed class FileLogSink : ILogSink, IDisposable
         });
     }
 
-    public void Dispose() => _writer.Dispose();
+    public override string ToString() => "the log file '" + _path + "'";
+
+    public void Dispose()
+    {
+        try
+        {
+            _writer.Dispose();
+        }
+        catch (IOException)
+        {
+            // What is still buffered cannot be written either; the sink already said so when it was dropped.
+        }
+    }
 }

@@ -67,6 +67,9 @@ public sealed class GameEngine
     /// <summary>Whether log lines are also written to the process console.</summary>
     public bool EchoLogToConsole { get; set; } = true;
 
+    /// <summary>Where the log says, once, that a sink or the console failed and was dropped; standard error by default.</summary>
+    public TextWriter LogFailureOutput { get; set; } = Console.Error;
+
     /// <summary>Playing sound, tracked in game time, and the backend that makes it.</summary>
     public Audio.AudioSystem Audio { get; }
 

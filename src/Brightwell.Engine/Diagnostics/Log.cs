@@ -2,7 +2,8 @@ namespace Brightwell.Engine.Diagnostics;
 
 /// <summary>
 /// The engine log: every line goes to the current engine's sinks (developer console, test captures)
-/// and, unless the engine turned it off, to the process console.
+/// and, unless the engine turned it off, to the process console. A sink (or the console) that throws is
+/// dropped, with one line on the engine's failure output: a log that cannot be written must not end the game.
 /// </summary>
 public static class Log
 {
@@ -22,19 +23,71 @@ public static class Log
         var entry = new LogEntry(level, message, engine?.Clock.FrameCount ?? 0);
         if (engine is null)
         {
-            WriteConsole(entry);
+            try
+            {
+                WriteConsole(entry);
+            }
+            catch (Exception)
+            {
+                // Nowhere else to say it; a log line is never worth the process.
+            }
+
             return;
         }
 
         if (engine.EchoLogToConsole)
         {
-            WriteConsole(entry);
+            try
+            {
+                WriteConsole(entry);
+            }
+            catch (Exception ex)
+            {
+                engine.EchoLogToConsole = false;
+                ReportDropped(engine, "the console", ex);
+            }
         }
 
         var sinks = engine.LogSinks;
         for (int i = 0; i < sinks.Count; i++)
         {
-            sinks[i].Write(entry);
+            var sink = sinks[i];
+            try
+            {
+                sink.Write(entry);
+            }
+            catch (Exception ex)
+            {
+                // The sink may have been moved by a write it made itself; drop it wherever it is now.
+                sinks.Remove(sink);
+                i = Math.Min(i, sinks.Count) - 1;
+                ReportDropped(engine, SafeText(sink.ToString), ex);
+            }
+        }
+    }
+
+    private static void ReportDropped(GameEngine engine, string what, Exception ex)
+    {
+        try
+        {
+            engine.LogFailureOutput.WriteLine("Brightwell: the log can no longer be written to " + what + " (" + SafeText(() => ex.Message)
+                + "); it is dropped and the game goes on without it.");
+        }
+        catch (Exception)
+        {
+            // Standard error failing too leaves nothing to report to.
+        }
+    }
+
+    private static string SafeText(Func<string?> text)
+    {
+        try
+        {
+            return text() ?? "";
+        }
+        catch (Exception e)
+        {
+            return e.GetType().Name;
         }
     }
 
