@@ -107,7 +107,7 @@ public sealed class DesktopApp : IInputSink
                     Raylib.ToggleBorderlessWindowed();
                     break;
                 case Key.Tab when !_options.Touch:
-                    _input.SetCursorCaptured(!_input.CursorCaptured);
+                    SetCursorCaptured(!_input.CursorCaptured);
                     break;
             }
         }
@@ -118,6 +118,14 @@ public sealed class DesktopApp : IInputSink
         }
 
         _engine.Input.Push(e);
+    }
+
+    // A captured cursor is held at the window's centre for mouse look; its position is no pointer, so no click
+    // or hover may reach the HUD while it is captured.
+    private void SetCursorCaptured(bool captured)
+    {
+        _input.SetCursorCaptured(captured);
+        _engine.Ui.MouseEnabled = !captured;
     }
 
     private static DateTime ProcessStart()
@@ -195,7 +203,7 @@ public sealed class DesktopApp : IInputSink
         }
         else if (_script is null)
         {
-            _input.SetCursorCaptured(true);
+            SetCursorCaptured(true);
         }
 
         _engine.Input.ScreenSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -283,7 +291,17 @@ public sealed class DesktopApp : IInputSink
             Raylib.EndDrawing();
         }
 
-        Log.Info($"Exiting after {_engine.Clock.FrameCount} frames.");
+        long ran = _engine.Clock.FrameCount;
+        for (int i = 0; i < shots.Count; i++)
+        {
+            if (shots[i].Frame > ran)
+            {
+                Log.Error($"Screenshot {Path.GetFullPath(shots[i].Path)} not written: the run ended after {ran} frames, before frame {shots[i].Frame}.");
+                shotMissing = true;
+            }
+        }
+
+        Log.Info($"Exiting after {ran} frames.");
         // A run asked for pictures it did not get has failed, whatever else went well.
         return shotMissing ? 1 : 0;
     }
