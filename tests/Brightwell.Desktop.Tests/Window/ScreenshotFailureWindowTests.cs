@@ -23,4 +23,21 @@ public class ScreenshotFailureWindowTests
             Assert.True(File.Exists(good));
         });
     }
+
+    [SkippableFact]
+    public void ScreenshotOfAFramePastTheEndOfTheRun_IsLogged_AndTheRunExitsWith1()
+    {
+        WindowRun.InFreshFolder("brightwell-shotlate-", dir =>
+        {
+            string late = Path.Combine(dir, "late.png");
+            var run = WindowRun.Start(
+                new[] { "--start-scene", "BackendDemo", "--fixed-dt", "0.0166667", "--frames", "3", "--screenshot-at", "50:" + late, "--data-dir", Path.Combine(dir, "data") },
+                TimeSpan.FromSeconds(120),
+                dir);
+
+            Assert.True(run.ExitCode == 1, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
+            Assert.Contains($"Screenshot {late} not written: the run ended after 3 frames, before frame 50.", run.Output);
+            Assert.False(File.Exists(late));
+        });
+    }
 }
