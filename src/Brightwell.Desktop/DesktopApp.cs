@@ -65,7 +65,6 @@ public sealed class DesktopApp : IInputSink
         }
 
         _engine.MakeCurrent();
-        _engine.Store = FileKeyValueStore.Open(_options.DataDir);
         DesktopScenes.Register(_engine.Scenes.Registry);
         string scene = _options.StartScene ?? DesktopScenes.Boot;
         if (!_engine.Scenes.Registry.Contains(scene))
@@ -74,6 +73,13 @@ public sealed class DesktopApp : IInputSink
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
+
+        if (OpenStore(out var folderLock) is int refused)
+        {
+            return refused;
+        }
+
+        using var heldFolder = folderLock;
 
         if (!OpenWindow())
         {
@@ -118,6 +124,50 @@ public sealed class DesktopApp : IInputSink
         }
 
         _engine.Input.Push(e);
+    }
+
+    /// <summary>
+    /// Sets the engine's store on the data folder, holding the folder's lock for the run; returns the exit code
+    /// when the run cannot go on. A folder another copy of the game holds ends the run: two copies saving over
+    /// each other would lose one's progress, and one playing without saving would lose its own.
+    /// </summary>
+    private int? OpenStore(out DataFolderLock? held)
+    {
+        held = null;
+        string dir = DataDirectory.Resolve(_options.DataDir);
+        string? unusable = DataDirectory.WhyUnusable(dir);
+        if (unusable is null)
+        {
+            try
+            {
+                held = DataFolderLock.TryAcquire(dir);
+                if (held is null)
+                {
+                    Log.Error($"The game is already running with the data folder {dir}; close that copy first.");
+                    return 1;
+                }
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                unusable = "its lock file cannot be made: " + ex.Message;
+            }
+        }
+
+        if (unusable is not null)
+        {
+            if (_options.DataDir is not null)
+            {
+                Console.Error.WriteLine($"Brightwell: option --data-dir: cannot use '{dir}': {unusable}");
+                return 2;
+            }
+
+            Log.Warning($"The data folder {dir} cannot be used ({unusable}); this run plays without saving.");
+            _engine.Store = new MemoryKeyValueStore();
+            return null;
+        }
+
+        _engine.Store = new FileKeyValueStore(dir);
+        return null;
     }
 
     // A captured cursor is held at the window's centre for mouse look; its position is no pointer, so no click

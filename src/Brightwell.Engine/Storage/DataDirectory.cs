@@ -43,4 +43,34 @@ public static class DataDirectory
 
         return Path.Combine(homeDirectory, ".local", "share", AppFolder);
     }
+
+    /// <summary>
+    /// Creates the folder when missing and checks a file can be written in it; returns why it cannot be
+    /// used, or null when it can.
+    /// </summary>
+    /// <param name="directory">The data folder.</param>
+    public static string? WhyUnusable(string directory)
+    {
+        string probe = Path.Combine(directory, ".write-check-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            if (File.Exists(directory))
+            {
+                return "it is a file, not a folder";
+            }
+
+            Directory.CreateDirectory(directory);
+            using (var stream = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+                stream.WriteByte(0);
+                stream.Flush(flushToDisk: true);
+            }
+
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return "it cannot be created or written: " + e.Message;
+        }
+    }
 }

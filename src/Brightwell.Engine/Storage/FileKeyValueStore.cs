@@ -5,9 +5,10 @@ namespace Brightwell.Engine.Storage;
 
 /// <summary>
 /// The persistent store on disk: one JSON file in a data folder, read once when opened and written
-/// whole on <see cref="Save"/>. A save goes through a flushed temporary file renamed over the old one,
-/// so an interrupted save leaves the previous file intact. A file that cannot be read is moved aside
-/// and the store starts empty.
+/// whole on <see cref="Save"/>. A save goes through a flushed temporary file of its own renamed over the
+/// old one, so an interrupted save leaves the previous file intact and two writers never share a
+/// temporary file. A damaged file is moved aside and the store starts empty; a damaged entry is dropped
+/// alone; a file that cannot be read is left where it is and the store does not save.
 /// </summary>
 public sealed class FileKeyValueStore : IKeyValueStore
 {
@@ -28,6 +29,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
     {
         DirectoryPath = Path.GetFullPath(directory);
         FilePath = Path.Combine(DirectoryPath, FileName);
+        TempPath = NewTempPath();
         Load();
     }
 
@@ -37,8 +39,11 @@ public sealed class FileKeyValueStore : IKeyValueStore
     /// <summary>The store's file.</summary>
     public string FilePath { get; }
 
-    /// <summary>The temporary file a save writes before renaming it over <see cref="FilePath"/>.</summary>
-    public string TempPath => FilePath + TempSuffix;
+    /// <summary>The temporary file the next save writes before renaming it over <see cref="FilePath"/>; every save takes a new name.</summary>
+    public string TempPath { get; private set; }
+
+    /// <summary>Why this store does not write to disk (its file exists but cannot be read), or null when it saves.</summary>
+    public string? SaveDisabledReason { get; private set; }
 
     /// <summary>Opens the store in the folder <see cref="DataDirectory.Resolve(string?)"/> picks.</summary>
     /// <param name="explicitDirectory">A directory given on the command line, or null.</param>
@@ -52,42 +57,67 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     public void DeleteKey(string key) => _values.Remove(key);
 
-    /// <summary>Writes every value to disk. A failure is logged as an error; the values stay in memory.</summary>
+    /// <summary>
+    /// Writes every value to disk. A failure is logged as an error; the values stay in memory. Does nothing
+    /// when <see cref="SaveDisabledReason"/> is set: writing would replace a file that could not be read.
+    /// </summary>
     public void Save()
     {
+        if (SaveDisabledReason is not null)
+        {
+            return;
+        }
+
         string temp = TempPath;
-        bool tempIsOurs = false;
+        TempPath = NewTempPath();
+        bool created = false;
         try
         {
             Directory.CreateDirectory(DirectoryPath);
             byte[] bytes = Serialize();
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+
+            // CreateNew: a name that exists is someone else's file, never to be truncated. The file stays locked
+            // until it is renamed, so a store opening meanwhile sees it is in use and leaves it.
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                tempIsOurs = true;
+                created = true;
                 stream.Write(bytes, 0, bytes.Length);
                 stream.Flush(flushToDisk: true);
+                if (!OperatingSystem.IsWindows())
+                {
+                    File.Move(temp, FilePath, overwrite: true);
+                    created = false;
+                }
             }
 
-            File.Move(temp, FilePath, overwrite: true);
+            if (created)
+            {
+                // Windows renames only a closed file.
+                File.Move(temp, FilePath, overwrite: true);
+                created = false;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
         {
             Log.Error("Could not save the store to " + FilePath + ": " + e.Message);
-
-            // A temporary file we could not open belongs to a save still under way elsewhere; it is not ours to remove.
-            if (tempIsOurs)
+            if (created)
             {
                 TryDelete(temp);
             }
         }
     }
 
+    private string NewTempPath() => FilePath + "." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture)
+        + "-" + Guid.NewGuid().ToString("N")[..12] + TempSuffix;
+
     private void Load()
     {
-        // A temporary file is what an interrupted save left behind; the real file is still the last good one.
-        if (File.Exists(TempPath))
+        RemoveAbandonedTempFiles();
+
+        if (Directory.Exists(FilePath))
         {
-            TryDelete(TempPath);
+            DisableSaving("is a folder, not a file");
+            return;
         }
 
         if (!File.Exists(FilePath))
@@ -95,16 +125,19 @@ public sealed class FileKeyValueStore : IKeyValueStore
             return;
         }
 
-        string? fault;
+        byte[] bytes;
         try
         {
-            fault = Parse(File.ReadAllBytes(FilePath), _values);
+            bytes = File.ReadAllBytes(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            fault = e.Message;
+            // Not being allowed to read is no damage: the progress in it must survive this run.
+            DisableSaving("cannot be read: " + e.Message);
+            return;
         }
 
+        string? fault = Parse(bytes, _values, FilePath);
         if (fault is null)
         {
             return;
@@ -112,21 +145,66 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
         _values.Clear();
         string? movedTo = MoveAside();
+        if (movedTo is null)
+        {
+            // A save would now write over the only copy of the damaged file.
+            SaveDisabledReason = "the damaged store file " + FilePath + " could not be moved aside";
+        }
+
         Log.Warning("The store file " + FilePath + " is unreadable (" + fault + "); starting from defaults"
             + (movedTo is null ? "." : ", the file was moved to " + movedTo + "."));
     }
 
-    /// <summary>Fills values from the file's bytes; returns what is wrong with them, or null when they are sound.</summary>
-    private static string? Parse(byte[] bytes, Dictionary<string, int> values)
+    private void DisableSaving(string why)
     {
-        if (bytes.Length == 0)
+        SaveDisabledReason = "the store file " + FilePath + " " + why;
+        Log.Warning("The store file " + FilePath + " " + why + "; it is left as it is, and this run plays from defaults without saving.");
+    }
+
+    // A temporary file is what an interrupted save left behind, unless its writer still holds it open: a
+    // save under way, here or in another process, keeps its file locked until it is renamed.
+    private void RemoveAbandonedTempFiles()
+    {
+        string[] temps;
+        try
+        {
+            temps = Directory.GetFiles(DirectoryPath, FileName + "*" + TempSuffix);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+
+        for (int i = 0; i < temps.Length; i++)
+        {
+            try
+            {
+                using var probe = new FileStream(temps[i], FileMode.Open, FileAccess.Read, FileShare.None);
+                File.Delete(temps[i]);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // In use, or not ours to remove: either way it is left alone.
+            }
+        }
+    }
+
+    /// <summary>
+    /// Fills values from the file's bytes; returns what is wrong with the file as a whole, or null when it is
+    /// sound. An entry whose value is no 32-bit whole number is dropped with a warning naming its key.
+    /// </summary>
+    private static string? Parse(byte[] bytes, Dictionary<string, int> values, string path)
+    {
+        // A byte-order mark is what many text editors put in front of UTF-8; the parser does not skip it.
+        int start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+        if (bytes.Length - start == 0)
         {
             return "empty file";
         }
 
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
+            using var doc = JsonDocument.Parse(bytes.AsMemory(start));
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
@@ -153,7 +231,9 @@ public sealed class FileKeyValueStore : IKeyValueStore
             {
                 if (entry.Value.ValueKind != JsonValueKind.Number || !entry.Value.TryGetInt32(out int value))
                 {
-                    return "value of \"" + entry.Name + "\" is not an integer";
+                    Log.Warning("The store entry \"" + entry.Name + "\" in " + path + " is not a 32-bit whole number ("
+                        + entry.Value.GetRawText() + "); it is dropped.");
+                    continue;
                 }
 
                 values[entry.Name] = value;
@@ -163,11 +243,13 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
         catch (JsonException e)
         {
+            values.Clear();
             return e.Message;
         }
         catch (InvalidOperationException e)
         {
             // The parser leaves text undecoded: a name that is not UTF-8 fails only when it is read.
+            values.Clear();
             return e.Message;
         }
     }
@@ -226,7 +308,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A stale temporary file is harmless: the next save replaces it.
+            // A stale temporary file is harmless: the next store to open removes it.
         }
     }
 }

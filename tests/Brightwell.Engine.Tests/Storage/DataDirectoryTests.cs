@@ -41,4 +41,29 @@ public sealed class DataDirectoryTests
 
         Assert.Equal(Path.Combine(Directory.GetCurrentDirectory(), "saves"), resolved);
     }
+
+    [Theory]
+    [InlineData("a file", "file", "it is a file")]
+    [InlineData("under a file", "file/data", "cannot be created")]
+    public void WhyUnusable_NamesAFolderThatCannotHoldTheStore(string kind, string relative, string expected)
+    {
+        using var dir = new TempDirectory();
+        File.WriteAllText(dir.Combine("file"), "not a folder");
+
+        string? why = DataDirectory.WhyUnusable(dir.Combine(relative.Split('/')));
+
+        Assert.True(why is not null && why.Contains(expected, StringComparison.Ordinal), kind + ": " + why);
+        Assert.Equal("not a folder", File.ReadAllText(dir.Combine("file")));
+    }
+
+    [Fact]
+    public void WhyUnusable_CreatesAMissingFolder_AndLeavesNothingInIt()
+    {
+        using var dir = new TempDirectory();
+        string data = dir.Combine("a", "b", "data");
+
+        Assert.Null(DataDirectory.WhyUnusable(data));
+        Assert.True(Directory.Exists(data));
+        Assert.Empty(Directory.GetFileSystemEntries(data));
+    }
 }

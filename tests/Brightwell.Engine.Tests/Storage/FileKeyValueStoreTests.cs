@@ -18,6 +18,8 @@ public sealed class FileKeyValueStoreTests : IDisposable
 
     private string StoreFile => _dir.Combine(FileKeyValueStore.FileName);
 
+    private string[] TempFiles() => Directory.GetFiles(_dir.Path, "*.tmp");
+
     private string[] CorruptFiles() => Directory.GetFiles(_dir.Path, FileKeyValueStore.FileName + ".corrupt-*");
 
     [Fact]
@@ -114,12 +116,14 @@ public sealed class FileKeyValueStoreTests : IDisposable
         store.SetInt("level", 3);
         store.Save();
         // What a save cut short between writing and renaming leaves behind.
-        File.WriteAllText(store.TempPath, "{\"version\":1,\"values\":{\"level\":9");
+        string leftover = store.TempPath;
+        File.WriteAllText(leftover, "{\"version\":1,\"values\":{\"level\":9");
 
         var reloaded = new FileKeyValueStore(_dir.Path);
 
         Assert.Equal(3, reloaded.GetInt("level"));
-        Assert.False(File.Exists(reloaded.TempPath));
+        Assert.False(File.Exists(leftover));
+        Assert.Empty(TempFiles());
         Assert.Empty(CorruptFiles());
         Assert.False(_harness.Log.Contains("unreadable"));
     }
@@ -132,7 +136,8 @@ public sealed class FileKeyValueStoreTests : IDisposable
         var store = new FileKeyValueStore(_dir.Path);
 
         Assert.False(store.HasKey("level"));
-        Assert.False(File.Exists(store.TempPath));
+        Assert.False(File.Exists(StoreFile + ".tmp"));
+        Assert.Empty(TempFiles());
     }
 
     public static TheoryData<string, byte[]> BadFiles() => new()
@@ -143,9 +148,8 @@ public sealed class FileKeyValueStoreTests : IDisposable
         { "not an object", Encoding.UTF8.GetBytes("[1, 2, 3]") },
         { "no version", Encoding.UTF8.GetBytes("{\"values\":{\"level\":3}}") },
         { "future version", Encoding.UTF8.GetBytes("{\"version\":99,\"values\":{\"level\":3}}") },
-        { "fractional value", Encoding.UTF8.GetBytes("{\"version\":1,\"values\":{\"level\":3.5}}") },
-        { "string value", Encoding.UTF8.GetBytes("{\"version\":1,\"values\":{\"level\":\"3\"}}") },
-        { "out of range value", Encoding.UTF8.GetBytes("{\"version\":1,\"values\":{\"level\":4294967296}}") },
+        { "values not an object", Encoding.UTF8.GetBytes("{\"version\":1,\"values\":[3]}") },
+        { "only a byte-order mark", [0xEF, 0xBB, 0xBF] },
         { "key not UTF-8", [.. Encoding.UTF8.GetBytes("{\"version\":1,\"values\":{\"le"), 0xFF, .. Encoding.UTF8.GetBytes("vel\":3}}")] },
     };
 
@@ -224,38 +228,156 @@ public sealed class FileKeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void Save_FailingAtTheRename_LogsAnErrorAndLeavesNoTempFile()
+    public void StoreFileThatIsAFolder_IsReportedOnceAtOpen_AndSavesLeaveItAndNoTempFile()
     {
-        // A folder in the store file's place lets the temporary file be written but not renamed over it.
         Directory.CreateDirectory(StoreFile);
         var store = new FileKeyValueStore(_dir.Path);
         store.SetInt("level", 4);
 
         store.Save();
+        store.Save();
 
         Assert.Equal(4, store.GetInt("level"));
-        Assert.True(_harness.Log.Contains("Could not save the store", LogLevel.Error));
-        Assert.False(File.Exists(store.TempPath));
+        Assert.NotNull(store.SaveDisabledReason);
+        var warning = Assert.Single(_harness.Log.Messages(LogLevel.Warning));
+        Assert.Contains("without saving", warning);
+        Assert.Empty(_harness.Log.Messages(LogLevel.Error));
+        Assert.Empty(TempFiles());
         Assert.True(Directory.Exists(StoreFile));
     }
 
     [Fact]
-    public void Save_WhileAnotherSaveHoldsTheTempFile_FailsWithoutDeletingTheOtherSavesFile()
+    public void Save_WhileAnotherWriterHoldsItsTempFile_SavesAndLeavesTheOtherFileAlone()
     {
-        var store = new FileKeyValueStore(_dir.Path);
-        store.SetInt("level", 4);
-        using (var other = new FileStream(store.TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        var first = new FileKeyValueStore(_dir.Path);
+        first.SetInt("level", 1);
+        first.Save();
+
+        // Another copy's save under way: its own temporary file, open and locked until it is renamed.
+        string theirs = StoreFile + ".other-writer.tmp";
+        using (var other = new FileStream(theirs, FileMode.CreateNew, FileAccess.Write, FileShare.None))
         {
             other.Write("theirs"u8);
+            other.Flush();
 
+            var store = new FileKeyValueStore(_dir.Path);
+            Assert.True(File.Exists(theirs), "opening the store deleted a temporary file another writer holds");
+            Assert.NotEqual(theirs, store.TempPath);
+            store.SetInt("level", 4);
             store.Save();
 
-            Assert.True(_harness.Log.Contains("Could not save the store", LogLevel.Error));
-            Assert.True(File.Exists(store.TempPath));
+            Assert.Empty(_harness.Log.Messages(LogLevel.Error));
+            Assert.True(File.Exists(theirs));
         }
 
-        Assert.Equal("theirs", File.ReadAllText(store.TempPath));
-        Assert.False(File.Exists(StoreFile));
+        Assert.Equal("theirs", File.ReadAllText(theirs));
+        Assert.Equal(4, new FileKeyValueStore(_dir.Path).GetInt("level"));
+        Assert.False(File.Exists(theirs), "the abandoned temporary file was not removed once its writer let go");
+    }
+
+    [Fact]
+    public void EverySave_WritesATemporaryFileOfItsOwn()
+    {
+        var a = new FileKeyValueStore(_dir.Path);
+        var b = new FileKeyValueStore(_dir.Path);
+        var names = new HashSet<string> { a.TempPath, b.TempPath };
+        a.Save();
+        names.Add(a.TempPath);
+        b.Save();
+        names.Add(b.TempPath);
+
+        Assert.Equal(4, names.Count);
+        Assert.Empty(TempFiles());
+    }
+
+    [Fact]
+    public void ByteOrderMark_IsAccepted()
+    {
+        File.WriteAllBytes(StoreFile, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("{\"version\":1,\"values\":{\"level\":3,\"coins\":40}}")]);
+
+        var store = new FileKeyValueStore(_dir.Path);
+
+        Assert.Equal(3, store.GetInt("level"));
+        Assert.Equal(40, store.GetInt("coins"));
+        Assert.Empty(CorruptFiles());
+        Assert.Empty(_harness.Log.Entries);
+    }
+
+    [Theory]
+    [InlineData("out of range", "4294967296")]
+    [InlineData("below range", "-2147483649")]
+    [InlineData("fractional", "3.5")]
+    [InlineData("exponent", "1e3")]
+    [InlineData("string", "\"3\"")]
+    [InlineData("null", "null")]
+    [InlineData("object", "{\"a\":1}")]
+    public void BadEntry_IsDroppedAloneWithAWarningNamingItsKey(string kind, string badValue)
+    {
+        File.WriteAllText(StoreFile, "{\"version\":1,\"values\":{\"coins\":40,\"bad key\":" + badValue + ",\"level\":3}}");
+
+        var store = new FileKeyValueStore(_dir.Path);
+
+        Assert.False(store.HasKey("bad key"), kind);
+        Assert.Equal(40, store.GetInt("coins"));
+        Assert.Equal(3, store.GetInt("level"));
+        Assert.True(File.Exists(StoreFile));
+        Assert.Empty(CorruptFiles());
+        var warning = Assert.Single(_harness.Log.Messages(LogLevel.Warning));
+        Assert.Contains("\"bad key\"", warning);
+
+        store.Save();
+        var reloaded = new FileKeyValueStore(_dir.Path);
+        Assert.Equal(40, reloaded.GetInt("coins"));
+        Assert.False(reloaded.HasKey("bad key"));
+    }
+
+    public static TheoryData<string> UnreadableKinds()
+    {
+        var kinds = new TheoryData<string> { "read error" };
+        if (!OperatingSystem.IsWindows() && Environment.UserName != "root")
+        {
+            // The superuser reads a file of any mode.
+            kinds.Add("mode 000");
+        }
+
+        return kinds;
+    }
+
+    [Theory]
+    [MemberData(nameof(UnreadableKinds))]
+    public void FileThatCannotBeRead_IsLeftWhereItIs_AndTheStoreDoesNotSave(string kind)
+    {
+        if (kind == "mode 000" && !OperatingSystem.IsWindows())
+        {
+            File.WriteAllText(StoreFile, "{\"version\":1,\"values\":{\"level\":3}}");
+            File.SetUnixFileMode(StoreFile, UnixFileMode.None);
+        }
+        else
+        {
+            // Reading it fails with an I/O error for any user, the superuser too.
+            File.CreateSymbolicLink(StoreFile, "/proc/self/mem");
+        }
+
+        var store = new FileKeyValueStore(_dir.Path);
+        store.SetInt("level", 1);
+        store.Save();
+
+        var warning = Assert.Single(_harness.Log.Messages(LogLevel.Warning));
+        Assert.Contains(StoreFile, warning);
+        Assert.Contains("cannot be read", warning);
+        Assert.DoesNotContain("unreadable", warning);
+        Assert.NotNull(store.SaveDisabledReason);
+        Assert.Empty(CorruptFiles());
+        Assert.Empty(TempFiles());
+        if (kind == "mode 000" && !OperatingSystem.IsWindows())
+        {
+            File.SetUnixFileMode(StoreFile, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            Assert.Equal("{\"version\":1,\"values\":{\"level\":3}}", File.ReadAllText(StoreFile));
+        }
+        else
+        {
+            Assert.Equal("/proc/self/mem", new FileInfo(StoreFile).LinkTarget);
+        }
     }
 
     [Fact]
