@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using Brightwell.Desktop.Tests.Window;
+using Brightwell.Engine.Storage;
+
+namespace Brightwell.Desktop.Tests.App;
+
+/// <summary>
+/// Runs the program as a second process against a data folder; every case ends before a window is opened,
+/// so no display is needed.
+/// </summary>
+public sealed class DataFolderProcessTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "brightwell-datafolder-" + Guid.NewGuid().ToString("N"));
+
+    public DataFolderProcessTests()
+    {
+        Directory.CreateDirectory(_root);
+    }
+
+    public void Dispose() => Directory.Delete(_root, recursive: true);
+
+    [Fact]
+    public async Task SecondCopy_OnAFolderAnotherProcessHolds_SaysSoInOneLine_Exits1_AndLeavesTheSaveAlone()
+    {
+        string data = Path.Combine(_root, "data");
+        Directory.CreateDirectory(data);
+        const string save = "{\"version\":1,\"values\":{\"level\":7}}";
+        File.WriteAllText(Path.Combine(data, FileKeyValueStore.FileName), save);
+
+        // This test process stands for the first copy of the game.
+        using (var first = DataFolderLock.TryAcquire(data))
+        {
+            Assert.NotNull(first);
+            var (code, stdout, stderr) = await RunAsync("--data-dir", data);
+
+            Assert.True(code == 1, $"exit code {code}\n{stdout}\n{stderr}");
+            var lines = NonEmptyLines(stdout + stderr);
+            var line = Assert.Single(lines);
+            Assert.Contains("already running", line);
+            Assert.Contains(data, line);
+        }
+
+        Assert.Equal(save, File.ReadAllText(Path.Combine(data, FileKeyValueStore.FileName)));
+        Assert.Equal([FileKeyValueStore.FileName, DataFolderLock.FileName], Directory.GetFiles(data).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("a file", "plain.txt")]
+    [InlineData("under a file", "plain.txt/data")]
+    public async Task DataDirThatCannotBeUsed_IsABadOption_Exit2InOneLine(string kind, string relative)
+    {
+        File.WriteAllText(Path.Combine(_root, "plain.txt"), "x");
+        string dir = Path.Combine([_root, .. relative.Split('/')]);
+
+        var (code, stdout, stderr) = await RunAsync("--data-dir", dir);
+
+        Assert.True(code == 2, $"{kind}: exit code {code}\n{stdout}\n{stderr}");
+        var line = Assert.Single(NonEmptyLines(stdout + stderr));
+        Assert.StartsWith("Brightwell: option --data-dir: cannot use '" + dir + "'", line);
+        Assert.Equal("x", File.ReadAllText(Path.Combine(_root, "plain.txt")));
+    }
+
+    private static List<string> NonEmptyLines(string text) =>
+        text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList();
+
+    private static async Task<(int Code, string Stdout, string Stderr)> RunAsync(params string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        info.ArgumentList.Add(WindowRun.ExecutablePath());
+        info.ArgumentList.Add("--frames");
+        info.ArgumentList.Add("1");
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        // Were the folder check to pass, the run must still not open a window here.
+        info.Environment.Remove("DISPLAY");
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        using var p = Process.Start(info)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        await p.WaitForExitAsync(cts.Token);
+        return (p.ExitCode, await stdout, await stderr);
+    }
+}
