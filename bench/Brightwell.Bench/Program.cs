@@ -11,9 +11,10 @@ public static class Program
         ["practice"] = ("the practice room headless: mopping a stain, then walking and looking, 10,000 frames", PracticeRoomBench.Run),
     };
 
-    // Window benchmarks need a display (they start one under xvfb-run); "all" leaves them out.
+    // Window benchmarks need a display (they start one under xvfb-run), and the store kill trial runs for minutes; "all" leaves them out.
     private static readonly Dictionary<string, (string Description, Func<string[], int> Run)> WindowBenches = new(StringComparer.Ordinal)
     {
+        ["store-kill"] = ("the store under SIGKILL: writer processes on one data folder killed mid-save, then reopened (--rounds N, --writers W)", StoreKillBench.Run),
         ["render"] = ("backend demo: our renderer against a plain raylib loop; start-up to first frame", Brightwell.Desktop.Benchmarks.RenderBench.Run),
     };
 
