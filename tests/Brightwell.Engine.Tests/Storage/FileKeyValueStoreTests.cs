@@ -276,6 +276,19 @@ public sealed class FileKeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void FolderWhereATemporaryFileOnceWent_DoesNotStopSaves()
+    {
+        Directory.CreateDirectory(StoreFile + ".tmp");
+        var store = new FileKeyValueStore(_dir.Path);
+        store.SetInt("level", 4);
+
+        store.Save();
+
+        Assert.Empty(_harness.Log.Entries);
+        Assert.Equal(4, new FileKeyValueStore(_dir.Path).GetInt("level"));
+    }
+
+    [Fact]
     public void EverySave_WritesATemporaryFileOfItsOwn()
     {
         var a = new FileKeyValueStore(_dir.Path);
