@@ -25,5 +25,6 @@ internal static class GameStatics
         ObjectivePanelHandler.ResetForTests();
         CoinManager.ResetForTests();
         MainMenuManager.ResetForTests();
+        GameLaunch.ResetForTests();
     }
 }
