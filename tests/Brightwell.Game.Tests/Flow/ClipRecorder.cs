@@ -22,6 +22,7 @@ public sealed class ClipRecorder : IAudioBackend
         var recorder = new ClipRecorder();
         GameEngine.Current.Audio.Backend = recorder;
         var obj = new SceneObject("Sound Manager");
+        Objects.KeepAcrossLoads(obj);
         var source = obj.AddComponent<AudioSource>();
         var sm = obj.AddComponent<SoundManager>(s =>
         {

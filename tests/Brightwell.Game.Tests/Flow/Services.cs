@@ -15,7 +15,9 @@ public static class Services
 
     public static AdManager LiveAdManager()
     {
-        var ads = new SceneObject("Ad Manager").AddComponent<AdManager>();
+        var obj = new SceneObject("Ad Manager");
+        Objects.KeepAcrossLoads(obj);
+        var ads = obj.AddComponent<AdManager>();
         SetInstance(typeof(AdManager), ads);
         return ads;
     }
