@@ -132,8 +132,8 @@ public sealed class PlayerInteraction : Component
         }
     }
 
-    // The nearest collider of the largest radius the object reaches from its origin, so a drop spot in a wall is
-    // pulled back until the whole object stays on the near side.
+    // How far the object reaches from its origin over all its colliders, so a drop spot near a wall is pulled back
+    // until the whole object stays on the near side.
     private static float BoundingRadius(PickableObject held)
     {
         var center = held.Transform.Position;
@@ -166,6 +166,8 @@ public sealed class PlayerInteraction : Component
     // The ray starts inside the player's own capsule, which a cast does not report.
     private static float ClearDropDistance(PickableObject held, Vector3 origin, Vector3 forward)
     {
+        // A door swung or a wall placed this frame must be where the cast looks for it.
+        Physics.SyncTransforms();
         float radius = BoundingRadius(held);
         if (!Physics.Raycast(origin, forward, out var hit, DropDistance + radius + DropSkin, Physics.AllLayers, TriggerInteraction.Ignore))
         {
