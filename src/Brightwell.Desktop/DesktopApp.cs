@@ -10,6 +10,7 @@ using Brightwell.Engine;
 using Brightwell.Engine.Diagnostics;
 using Brightwell.Engine.Input;
 using Brightwell.Engine.Storage;
+using Brightwell.Game.Flow;
 using Raylib_cs;
 
 namespace Brightwell.Desktop;
@@ -65,6 +66,7 @@ public sealed class DesktopApp : IInputSink
         }
 
         _engine.MakeCurrent();
+        GameLaunch.TestLevel = _options.TestLevel;
         DesktopScenes.Register(_engine.Scenes.Registry);
         string scene = _options.StartScene ?? DesktopScenes.Boot;
         if (!_engine.Scenes.Registry.Contains(scene))

@@ -25,6 +25,7 @@ public static class CommandLine
           --ad-latency SECONDS        the simulated ad network's load latency
           --probe-url URL             a connectivity probe address (http or https); may be repeated
           --log-file PATH             also write the log to this file
+          --test-level N              the gameplay scene plays level N (1 is the first) in test mode, storing no progress
 
         In the window: F1 developer console, F3 frame times, F11 full screen, Tab frees or captures the mouse.
         """;
@@ -124,6 +125,9 @@ public static class CommandLine
                     break;
                 case "--log-file":
                     o.LogFile = NonEmpty(name, Value());
+                    break;
+                case "--test-level":
+                    o.TestLevel = Int(name, Value(), 1, 1000);
                     break;
                 default:
                     throw new CommandLineException(arg.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument '{arg}'");

@@ -44,4 +44,7 @@ public sealed class DesktopOptions
     public List<string> ProbeUrls { get; } = new();
 
     public string? LogFile { get; set; }
+
+    /// <summary>A 1-based level the gameplay scene opens in test mode, storing no progress; null for normal play.</summary>
+    public int? TestLevel { get; set; }
 }

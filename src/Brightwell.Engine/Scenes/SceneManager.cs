@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using Brightwell.Engine.Diagnostics;
 
 namespace Brightwell.Engine;
@@ -157,9 +159,14 @@ public sealed class SceneManager
         _engine.World.CompactLists();
         _engine.World.RemoveDestroyed();
         CurrentScene = name;
+        long startedAt = Stopwatch.GetTimestamp();
         try
         {
             build();
+
+            // One line per load, so a log shows the way through the game and what each scene costs to build.
+            double ms = Stopwatch.GetElapsedTime(startedAt).TotalMilliseconds;
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "Scene '{0}' loaded in {1:0.0} ms", name, ms));
         }
         catch (Exception ex)
         {

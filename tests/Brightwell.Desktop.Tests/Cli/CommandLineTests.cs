@@ -23,6 +23,9 @@ public class CommandLineTests
     [InlineData(new[] { "--ad-latency", "-1" }, "option --ad-latency: '-1'")]
     [InlineData(new[] { "--probe-url", "ftp://example.com/" }, "option --probe-url: 'ftp://example.com/'")]
     [InlineData(new[] { "--fullscreen=yes" }, "option --fullscreen takes no value")]
+    [InlineData(new[] { "--test-level", "0" }, "option --test-level: '0' is not a whole number from 1 to 1000")]
+    [InlineData(new[] { "--test-level=two" }, "option --test-level: 'two'")]
+    [InlineData(new[] { "--test-level" }, "option --test-level needs a value")]
     [InlineData(new[] { "--input-script", "/nonexistent/dir/script.txt" }, "cannot read input script '/nonexistent/dir/script.txt'")]
     public void Run_BadOption_PrintsOneLineNamingItThenUsageAndExits2(string[] args, string expected)
     {
@@ -44,7 +47,7 @@ public class CommandLineTests
         Assert.Equal(0, code);
         Assert.False(launched);
         Assert.Equal("", stderr);
-        foreach (var option in new[] { "--help", "--width", "--height", "--fullscreen", "--touch", "--data-dir", "--seed", "--fixed-dt", "--frames", "--screenshot", "--screenshot-at", "--input-script", "--start-scene", "--ad-fill", "--ad-latency", "--probe-url", "--log-file" })
+        foreach (var option in new[] { "--help", "--width", "--height", "--fullscreen", "--touch", "--data-dir", "--seed", "--fixed-dt", "--frames", "--screenshot", "--screenshot-at", "--input-script", "--start-scene", "--ad-fill", "--ad-latency", "--probe-url", "--log-file", "--test-level" })
         {
             Assert.Contains(option + " ", stdout);
         }
@@ -59,6 +62,7 @@ public class CommandLineTests
             "--fixed-dt", "0.02", "--frames", "300", "--screenshot", "out/last.png", "--screenshot-at", "10:a.png",
             "--screenshot-at=20:b/c.png", "--start-scene", "BackendDemo", "--ad-fill", "0.5", "--ad-latency", "1.25",
             "--probe-url", "https://example.com/ping", "--probe-url", "http://127.0.0.1:8080/", "--log-file", "run.log",
+            "--test-level", "3",
         });
 
         Assert.Equal((800, 600, true, true), (o.Width, o.Height, o.Fullscreen, o.Touch));
@@ -72,6 +76,7 @@ public class CommandLineTests
         Assert.Equal((0.5f, 1.25f), (o.AdFill, o.AdLatency));
         Assert.Equal(new[] { "https://example.com/ping", "http://127.0.0.1:8080/" }, o.ProbeUrls);
         Assert.Equal("run.log", o.LogFile);
+        Assert.Equal(3, o.TestLevel);
     }
 
     [Fact]
@@ -83,6 +88,7 @@ public class CommandLineTests
         Assert.Null(o.FixedDt);
         Assert.Null(o.Frames);
         Assert.Null(o.StartScene);
+        Assert.Null(o.TestLevel);
         Assert.Empty(o.ScreenshotsAt);
     }
 
