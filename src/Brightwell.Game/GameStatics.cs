@@ -18,6 +18,7 @@ internal static class GameStatics
         WindowStainManager.ResetForTests();
         TrashManager.ResetForTests();
         SoundManager.ResetForTests();
+        MusicManager.ResetForTests();
         AdManager.ResetForTests();
     }
 }
