@@ -14,6 +14,7 @@ public static class DesktopScenes
     {
         registry.Register(BackendDemo.SceneName, BackendDemo.Build);
         registry.Register(TextureCheck.SceneName, TextureCheck.Build);
+        AudioCheck.Register(registry);
         GameScenes.Register(registry);
     }
 }

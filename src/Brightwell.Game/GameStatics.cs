@@ -19,6 +19,7 @@ internal static class GameStatics
         WindowStainManager.ResetForTests();
         TrashManager.ResetForTests();
         SoundManager.ResetForTests();
+        MusicManager.ResetForTests();
         AdManager.ResetForTests();
         TaskManager.ResetForTests();
         GameManager.ResetForTests();

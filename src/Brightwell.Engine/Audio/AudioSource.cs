@@ -5,7 +5,7 @@ namespace Brightwell.Engine.Audio;
 /// <summary>
 /// Plays sound on an object: one main clip (<see cref="Play"/>, <see cref="Stop"/>, optionally looping) and any
 /// number of overlapping one-shots. Play state is tracked in game time, so <see cref="IsPlaying"/> turns false
-/// by itself once a non-looping clip has run for its length. Switching the source or its object off stops all
+/// by itself once a non-looping clip has run for its length; a clip still being made waits at its start. Switching the source or its object off stops all
 /// its sound.
 /// </summary>
 public sealed class AudioSource : Component
@@ -110,7 +110,7 @@ public sealed class AudioSource : Component
         }
 
         // A clip of no length is over as soon as it starts; backends need not cope with empty sounds.
-        if (_clip!.FrameCount == 0)
+        if (_clip!.IsReady && _clip.FrameCount == 0)
         {
             return;
         }
@@ -142,7 +142,7 @@ public sealed class AudioSource : Component
     /// </summary>
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
     {
-        if (!CanPlay("PlayOneShot", clip) || clip.FrameCount == 0)
+        if (!CanPlay("PlayOneShot", clip) || (clip.IsReady && clip.FrameCount == 0))
         {
             return;
         }

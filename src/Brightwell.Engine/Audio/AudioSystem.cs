@@ -36,7 +36,10 @@ public sealed class AudioSystem
 
             for (int i = 0; i < _voices.Count; i++)
             {
-                _backend.StopVoice(_voices[i].Handle);
+                if (_voices[i].Handle >= 0)
+                {
+                    _backend.StopVoice(_voices[i].Handle);
+                }
             }
 
             _backend = value;
@@ -44,7 +47,10 @@ public sealed class AudioSystem
             for (int i = 0; i < _voices.Count; i++)
             {
                 var v = _voices[i];
-                v.Handle = _backend.StartVoice(ClipHandle(v.Clip), v.Volume, v.Loop, v.Position);
+                if (v.Handle >= 0)
+                {
+                    v.Handle = _backend.StartVoice(ClipHandle(v.Clip), v.Volume, v.Loop, v.Position);
+                }
             }
         }
     }
@@ -67,6 +73,24 @@ public sealed class AudioSystem
         for (int i = _voices.Count - 1; i >= 0; i--)
         {
             var v = _voices[i];
+            if (v.Handle < 0)
+            {
+                // A clip still being made holds its voice at the start; once ready, the voice sounds from there.
+                if (v.Clip.IsReady)
+                {
+                    if (v.Clip.FrameCount == 0)
+                    {
+                        End(i);
+                    }
+                    else
+                    {
+                        v.Handle = _backend.StartVoice(ClipHandle(v.Clip), v.Volume, v.Loop, 0);
+                    }
+                }
+
+                continue;
+            }
+
             double length = v.Clip.LengthSeconds;
             double pos = v.Position + deltaTime;
             if (pos >= length - EndTolerance)
@@ -99,7 +123,7 @@ public sealed class AudioSystem
         v.Loop = loop;
         v.VolumeScale = volumeScale;
         v.IsMain = isMain;
-        v.Handle = _backend.StartVoice(ClipHandle(clip), v.Volume, loop, 0);
+        v.Handle = clip.IsReady ? _backend.StartVoice(ClipHandle(clip), v.Volume, loop, 0) : -1;
         v.SystemIndex = _voices.Count;
         _voices.Add(v);
         var own = source.Voices;
@@ -132,20 +156,29 @@ public sealed class AudioSystem
         var own = source.Voices;
         for (int i = 0; i < own.Count; i++)
         {
-            _backend.SetVolume(own[i].Handle, own[i].Volume);
+            if (own[i].Handle >= 0)
+            {
+                _backend.SetVolume(own[i].Handle, own[i].Volume);
+            }
         }
     }
 
     internal void SetLoop(AudioVoice voice, bool loop)
     {
         voice.Loop = loop;
-        _backend.SetLoop(voice.Handle, loop);
+        if (voice.Handle >= 0)
+        {
+            _backend.SetLoop(voice.Handle, loop);
+        }
     }
 
     internal void Seek(AudioVoice voice, double seconds)
     {
-        voice.Position = seconds;
-        _backend.Seek(voice.Handle, seconds);
+        if (voice.Handle >= 0)
+        {
+            voice.Position = seconds;
+            _backend.Seek(voice.Handle, seconds);
+        }
     }
 
     private int ClipHandle(AudioClip clip)
@@ -172,7 +205,10 @@ public sealed class AudioSystem
 
         _voices.RemoveAt(last);
         v.SystemIndex = -1;
-        _backend.StopVoice(v.Handle);
+        if (v.Handle >= 0)
+        {
+            _backend.StopVoice(v.Handle);
+        }
         var source = v.Source;
         if (source is not null)
         {

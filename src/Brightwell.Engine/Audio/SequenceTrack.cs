@@ -28,6 +28,29 @@ public sealed class SequenceTrack
 
     public Instrument Instrument { get; }
 
+    /// <summary>
+    /// A track written as text: steps separated by spaces or bar lines (|), each a note name
+    /// (<see cref="Synth.Note"/>), "-" to hold the previous note or "." for a rest.
+    /// </summary>
+    /// <exception cref="FormatException">A step is none of those.</exception>
+    public static SequenceTrack Parse(Instrument instrument, string pattern)
+    {
+        ArgumentNullException.ThrowIfNull(pattern);
+        var parts = pattern.Split(new[] { ' ', '\t', '\n', '\r', '|' }, StringSplitOptions.RemoveEmptyEntries);
+        var steps = new int[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            steps[i] = parts[i] switch
+            {
+                "-" => Hold,
+                "." => Rest,
+                _ => Synth.Note(parts[i]),
+            };
+        }
+
+        return new SequenceTrack(instrument, steps);
+    }
+
     /// <summary>The pattern; it repeats when the sequence has more steps.</summary>
     public IReadOnlyList<int> Steps { get; }
 

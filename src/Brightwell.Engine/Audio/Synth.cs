@@ -134,6 +134,141 @@ public static class Synth
         return Finish(clip.Name, buffer, clip.SampleRate, clip.Channels);
     }
 
+    /// <summary>
+    /// The clip scaled so that its loudest sample has the magnitude <paramref name="peak"/> (in (0, 1]);
+    /// a silent clip stays silent.
+    /// </summary>
+    public static AudioClip Normalize(AudioClip clip, float peak = 0.89f)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        if (!(peak > 0f && peak <= 1f))
+        {
+            throw new ArgumentOutOfRangeException(nameof(peak), peak, "The peak must be in (0, 1].");
+        }
+
+        var buffer = clip.Samples.ToArray();
+        float loudest = 0f;
+        for (int i = 0; i < buffer.Length; i++)
+        {
+            loudest = MathF.Max(loudest, MathF.Abs(buffer[i]));
+        }
+
+        if (loudest > 0f)
+        {
+            float k = peak / loudest;
+            for (int i = 0; i < buffer.Length; i++)
+            {
+                buffer[i] *= k;
+            }
+        }
+
+        return Finish(clip.Name, buffer, clip.SampleRate, clip.Channels);
+    }
+
+    /// <summary>
+    /// The clip with a feedback echo: each repeat comes <paramref name="delaySeconds"/> after the one before,
+    /// <paramref name="feedback"/> (in [0, 1)) times as loud, mixed in at <paramref name="wet"/>. A plain clip
+    /// keeps its length and the echoes past its end are cut; a <paramref name="loop"/> lets them wrap round to
+    /// its start, as they would when it plays over and over, so the loop stays seamless.
+    /// </summary>
+    public static AudioClip Echo(AudioClip clip, float delaySeconds, float feedback, float wet = 0.3f, bool loop = false)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        if (!(feedback >= 0f && feedback < 1f))
+        {
+            throw new ArgumentOutOfRangeException(nameof(feedback), feedback, "The feedback must be in [0, 1).");
+        }
+
+        int channels = clip.Channels;
+        int delay = SampleCount(delaySeconds, clip.SampleRate, nameof(delaySeconds));
+        var dry = clip.Samples;
+        var buffer = dry.ToArray();
+        int frames = clip.FrameCount;
+        if (delay == 0 || frames == 0)
+        {
+            return Finish(clip.Name, buffer, clip.SampleRate, channels);
+        }
+
+        // The delay line holds the echo signal e[n] = x[n - d] + feedback * e[n - d]. For a loop it is run
+        // round the clip until what it carries has died away, so the start hears the end's echoes.
+        var echo = new float[buffer.Length];
+        int passes = 1;
+        if (loop)
+        {
+            double perPass = Math.Max(1.0, (double)frames / delay);
+            passes = feedback <= 0f ? 2 : 1 + (int)Math.Ceiling(Math.Log(1e-4) / (perPass * Math.Log(feedback)));
+            passes = Math.Clamp(passes, 2, 64);
+        }
+
+        for (int pass = 0; pass < passes; pass++)
+        {
+            for (int f = 0; f < frames; f++)
+            {
+                int from = f - delay;
+                if (from < 0)
+                {
+                    if (!loop)
+                    {
+                        continue;
+                    }
+
+                    from = ((from % frames) + frames) % frames;
+                }
+
+                for (int c = 0; c < channels; c++)
+                {
+                    echo[f * channels + c] = dry[from * channels + c] + feedback * echo[from * channels + c];
+                }
+            }
+        }
+
+        for (int i = 0; i < buffer.Length; i++)
+        {
+            buffer[i] += wet * echo[i];
+        }
+
+        return Finish(clip.Name, buffer, clip.SampleRate, channels);
+    }
+
+    /// <summary>
+    /// Semitones from A4 of a note name: a letter A to G, then sharps (#) or flats (b), then an octave number
+    /// ("A4" is 0, "C4" is -9, "F#3" is -15, "Bb2" is -23).
+    /// </summary>
+    /// <exception cref="FormatException">The text is not a note name.</exception>
+    public static int Note(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (name.Length < 2)
+        {
+            throw new FormatException($"'{name}' is not a note name (a letter A-G, optional # or b, an octave).");
+        }
+
+        int semitone = char.ToUpperInvariant(name[0]) switch
+        {
+            'C' => -9,
+            'D' => -7,
+            'E' => -5,
+            'F' => -4,
+            'G' => -2,
+            'A' => 0,
+            'B' => 2,
+            _ => throw new FormatException($"'{name}' is not a note name: it must start with a letter A-G."),
+        };
+        int at = 1;
+        while (at < name.Length && (name[at] == '#' || name[at] == 'b'))
+        {
+            semitone += name[at] == '#' ? 1 : -1;
+            at++;
+        }
+
+        if (!int.TryParse(name.AsSpan(at), System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int octave))
+        {
+            throw new FormatException($"'{name}' is not a note name: it must end with an octave number.");
+        }
+
+        return semitone + (octave - 4) * 12;
+    }
+
     /// <summary>A music loop in 4/4 with four steps per beat; see the overload with a metre.</summary>
     public static AudioClip Sequence(string name, float tempo, int bars, params SequenceTrack[] tracks) =>
         Sequence(name, tempo, bars, 4, 4, tracks);
@@ -190,7 +325,7 @@ public static class Synth
                 AddNote(track, start, gateSamples + releaseSamples, wrap: true, ins.Wave, freq, end, Clamp01(ins.Volume), env, (float)gateSamples / rate, ins.Duty, ref noise, rate);
             }
 
-            Filter(track, 1, ins.LowPassHz, ins.HighPassHz, rate);
+            FilterLoop(track, ins.LowPassHz, ins.HighPassHz, rate);
             for (int i = 0; i < total; i++)
             {
                 mix[i] += track[i];
@@ -290,6 +425,43 @@ public static class Synth
                     y += a * (buffer[i] - y);
                     buffer[i] -= y;
                 }
+            }
+        }
+    }
+
+    // A loop's filters start from the state its own end leaves, as they would on the second time round, so the
+    // filtered loop joins its end to its start without a step.
+    private static void FilterLoop(float[] buffer, float lowPassHz, float highPassHz, int rate)
+    {
+        if (lowPassHz > 0f)
+        {
+            float a = OnePole(lowPassHz, rate);
+            float y = 0f;
+            for (int i = 0; i < buffer.Length; i++)
+            {
+                y += a * (buffer[i] - y);
+            }
+
+            for (int i = 0; i < buffer.Length; i++)
+            {
+                y += a * (buffer[i] - y);
+                buffer[i] = y;
+            }
+        }
+
+        if (highPassHz > 0f)
+        {
+            float a = OnePole(highPassHz, rate);
+            float y = 0f;
+            for (int i = 0; i < buffer.Length; i++)
+            {
+                y += a * (buffer[i] - y);
+            }
+
+            for (int i = 0; i < buffer.Length; i++)
+            {
+                y += a * (buffer[i] - y);
+                buffer[i] -= y;
             }
         }
     }
