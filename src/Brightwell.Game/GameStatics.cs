@@ -2,6 +2,7 @@ using Brightwell.Game.Ads;
 using Brightwell.Game.Audio;
 using Brightwell.Game.Cleaning;
 using Brightwell.Game.Interaction;
+using Brightwell.Game.SchoolLife;
 using Brightwell.Game.Tools;
 
 namespace Brightwell.Game;
@@ -19,5 +20,6 @@ internal static class GameStatics
         TrashManager.ResetForTests();
         SoundManager.ResetForTests();
         AdManager.ResetForTests();
+        DialogueManager.ResetForTests();
     }
 }
