@@ -42,8 +42,8 @@ public static class LifeCheck
         DialoguePanelBuilder.Build(hud.SceneObject);
 
         var systems = new SceneObject("School Life");
-        var outer = Lane(systems, "Outer Lane", 12f, 4.6f, 16, clockwise: true);
-        var inner = Lane(systems, "Inner Lane", 8f, 2.2f, 12, clockwise: false);
+        var outer = Lane(systems, "Outer Lane", 12f, 4.6f, 18, clockwise: true);
+        var inner = Lane(systems, "Inner Lane", 8f, 2.2f, 14, clockwise: false);
         systems.AddComponent<NPCWaypointManager>(m =>
         {
             m.paths = new[]

@@ -16,6 +16,7 @@ public sealed class ZoneEvent : Component
     public float delay = 3f;
 
     private bool _inside;
+    private float _afterIn = -1f;
 
     public SceneEvent OnEnter { get; } = new();
 
@@ -23,6 +24,17 @@ public sealed class ZoneEvent : Component
 
     protected override void OnUpdate()
     {
+        // Counted here rather than with a delayed call by name, which allocates each time it is scheduled.
+        if (_afterIn >= 0f)
+        {
+            _afterIn -= Time.DeltaTime;
+            if (_afterIn <= 0f)
+            {
+                _afterIn = -1f;
+                OnEnterAfter.Invoke();
+            }
+        }
+
         if (target is null)
         {
             return;
@@ -37,10 +49,8 @@ public sealed class ZoneEvent : Component
         _inside = inside;
         if (inside)
         {
+            _afterIn = delay;
             OnEnter.Invoke();
-            Invoke(nameof(RaiseAfter), delay);
         }
     }
-
-    private void RaiseAfter() => OnEnterAfter.Invoke();
 }
