@@ -3,6 +3,7 @@ using Brightwell.Game.Audio;
 using Brightwell.Game.Cleaning;
 using Brightwell.Game.Flow;
 using Brightwell.Game.Interaction;
+using Brightwell.Game.SchoolLife;
 using Brightwell.Game.Tools;
 
 namespace Brightwell.Game;
@@ -27,5 +28,6 @@ internal static class GameStatics
         CoinManager.ResetForTests();
         MainMenuManager.ResetForTests();
         GameLaunch.ResetForTests();
+        DialogueManager.ResetForTests();
     }
 }
