@@ -4,6 +4,7 @@ using Brightwell.Engine.Animation;
 using Brightwell.Engine.Rendering;
 using Brightwell.Game.Feedback;
 using Brightwell.Game.Interaction;
+using Brightwell.Game.Tools;
 
 namespace Brightwell.Game.World;
 
@@ -34,14 +35,18 @@ public static class HandsBuilder
     {
         var rig = new SceneObject("Hands", camera);
 
-        var bare = BareHands(rig);
-        var bucket = BucketHands(rig);
-        var mop = MopHands(rig);
-        var tableRag = TableRagHands(rig);
-        var windowRag = WindowRagHands(rig);
-        var drill = DrillHands(rig);
-        var shovel = ShovelHands(rig);
-        var hammer = HammerHands(rig);
+        // One model per row of the tool table, in its order.
+        var hands = new List<HandVisualController.ToolHand>(ToolCatalog.All.Length);
+        for (int i = 0; i < ToolCatalog.All.Length; i++)
+        {
+            var entry = ToolCatalog.All[i];
+            hands.Add(new HandVisualController.ToolHand { toolType = entry.Tool, handObject = entry.BuildHands(rig) });
+        }
+
+        var bucket = Model(hands, ToolType.TrashBucket);
+        var mop = Model(hands, ToolType.Mop);
+        var tableRag = Model(hands, ToolType.TableRag);
+        var windowRag = Model(hands, ToolType.WindowRag);
 
         var trashAnimator = HandAnimations.Trash(bucket);
         var mopAnimator = HandAnimations.Mop(mop);
@@ -59,17 +64,7 @@ public static class HandsBuilder
         });
 
         rig.AddComponent<HandsSway>();
-        rig.AddComponent<HandVisualController>(c => c.hands = new List<HandVisualController.ToolHand>
-        {
-            Entry(ToolType.BareHands, bare),
-            Entry(ToolType.TrashBucket, bucket),
-            Entry(ToolType.Mop, mop),
-            Entry(ToolType.TableRag, tableRag),
-            Entry(ToolType.Drill, drill),
-            Entry(ToolType.WindowRag, windowRag),
-            Entry(ToolType.Shovel, shovel),
-            Entry(ToolType.Hammer, hammer),
-        });
+        rig.AddComponent<HandVisualController>(c => c.hands = hands);
         rig.AddComponent<PlayerAnimationHandler>(p =>
         {
             p.TrashHandsAnimator = trashAnimator;
@@ -80,9 +75,20 @@ public static class HandsBuilder
         return rig;
     }
 
-    private static HandVisualController.ToolHand Entry(ToolType tool, SceneObject model) => new() { toolType = tool, handObject = model };
+    private static SceneObject Model(List<HandVisualController.ToolHand> hands, ToolType tool)
+    {
+        for (int i = 0; i < hands.Count; i++)
+        {
+            if (hands[i].toolType == tool)
+            {
+                return hands[i].handObject;
+            }
+        }
 
-    private static SceneObject BareHands(SceneObject rig)
+        throw new InvalidOperationException("The tool table has no hands for " + tool + ".");
+    }
+
+    internal static SceneObject BareHands(SceneObject rig)
     {
         var model = Model("BareHands", rig, Vector3.Zero, out var pivot);
         Hand(pivot, new Vector3(0.2f, -0.19f, -0.55f), new Vector3(15f, -10f, 0f), fromRight: true);
@@ -90,7 +96,7 @@ public static class HandsBuilder
         return model;
     }
 
-    private static SceneObject BucketHands(SceneObject rig)
+    internal static SceneObject BucketHands(SceneObject rig)
     {
         var model = Model("BucketHands", rig, new Vector3(0.22f, -0.13f, -0.65f), out var pivot);
         Hand(pivot, Vector3.Zero, Vector3.Zero, fromRight: true);
@@ -103,7 +109,7 @@ public static class HandsBuilder
         return model;
     }
 
-    private static SceneObject MopHands(SceneObject rig)
+    internal static SceneObject MopHands(SceneObject rig)
     {
         var model = Model("MopHands", rig, new Vector3(0.2f, -0.16f, -0.5f), out var pivot);
 
@@ -140,7 +146,7 @@ public static class HandsBuilder
         return model;
     }
 
-    private static SceneObject TableRagHands(SceneObject rig)
+    internal static SceneObject TableRagHands(SceneObject rig)
     {
         var model = Model("TableRagHands", rig, new Vector3(0.14f, -0.2f, -0.6f), out var pivot);
         Hand(pivot, Vector3.Zero, Vector3.Zero, fromRight: true);
@@ -149,7 +155,7 @@ public static class HandsBuilder
         return model;
     }
 
-    private static SceneObject WindowRagHands(SceneObject rig)
+    internal static SceneObject WindowRagHands(SceneObject rig)
     {
         var model = Model("WindowRagHands", rig, new Vector3(0.16f, -0.06f, -0.55f), out var pivot);
         Hand(pivot, Vector3.Zero, new Vector3(-70f, 0f, 0f), fromRight: true);
@@ -164,7 +170,7 @@ public static class HandsBuilder
         return model;
     }
 
-    private static SceneObject DrillHands(SceneObject rig)
+    internal static SceneObject DrillHands(SceneObject rig)
     {
         var model = Model("DrillHands", rig, new Vector3(0.2f, -0.2f, -0.55f), out var pivot);
 
@@ -178,7 +184,7 @@ public static class HandsBuilder
         return model;
     }
 
-    private static SceneObject ShovelHands(SceneObject rig)
+    internal static SceneObject ShovelHands(SceneObject rig)
     {
         var model = Model("ShovelHands", rig, new Vector3(0.18f, -0.16f, -0.5f), out var pivot);
         var blade = new Vector3(-0.1f, -0.4f, -0.75f);
@@ -190,7 +196,7 @@ public static class HandsBuilder
         return model;
     }
 
-    private static SceneObject HammerHands(SceneObject rig)
+    internal static SceneObject HammerHands(SceneObject rig)
     {
         var model = Model("HammerHands", rig, new Vector3(0.2f, -0.2f, -0.55f), out var pivot);
         Hand(pivot, Vector3.Zero, Vector3.Zero, fromRight: true);
