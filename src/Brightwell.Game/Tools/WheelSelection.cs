@@ -53,8 +53,6 @@ public sealed class WheelSelection : Component
     /// <summary>The radius the ring is laid out at now.</summary>
     internal float CurrentRadius => _currentRadius;
 
-    internal int ButtonCount => _buttons.Count;
-
     /// <summary>Makes the wheel visible and plays its opening from the centre.</summary>
     public void ShowWheel()
     {

@@ -72,10 +72,7 @@ public static class HudBuilder
     {
         // Wide enough for the longest authored tooltip on one line.
         var size = new Vector2(900f, 64f);
-        var root = UiKit.Element("Tooltip", hud, Center, new Vector2(0f, -130f), size);
-        UiKit.Image(root, RoundedSprite(size, 18f, "Tooltip"), PanelColor);
-        var text = UiKit.Label(UiKit.Stretch("Text", root, 16f), "", 30f, Color.White, TextAlignment.MiddleCenter);
-        root.SetActive(false);
+        var root = TextPanel("Tooltip", hud, Center, new Vector2(0f, -130f), size, 18f, PanelColor, 16f, 30f, out var text);
         return hud.AddComponent<TooltipUI>(t =>
         {
             t.root = root;
@@ -107,10 +104,7 @@ public static class HudBuilder
         // Narrow enough to leave the start buttons on the left free on a 4:3 screen too; high enough, just under
         // the task panel's row, that the tool wheel's ring opens below it.
         var size = new Vector2(900f, 130f);
-        var root = UiKit.Element("Popup", hud, Center, new Vector2(0f, 290f), size);
-        UiKit.Image(root, RoundedSprite(size, 30f, "Popup"), PopupColor);
-        var text = UiKit.Label(UiKit.Stretch("Text", root, 20f), "", 46f, Color.White, TextAlignment.MiddleCenter);
-        root.SetActive(false);
+        var root = TextPanel("Popup", hud, Center, new Vector2(0f, 290f), size, 30f, PopupColor, 20f, 46f, out var text);
         return hud.AddComponent<PopupUI>(p =>
         {
             p.popupRoot = root;
@@ -121,12 +115,9 @@ public static class HudBuilder
     private static ToastUI BuildToast(SceneObject hud)
     {
         var size = new Vector2(820f, 78f);
-        var root = UiKit.Element("Toast", hud, new Vector2(0.5f, 0f), new Vector2(0f, 200f), size);
+        var root = TextPanel("Toast", hud, new Vector2(0.5f, 0f), new Vector2(0f, 200f), size, 24f, PanelColor, 16f, 34f, out var text);
         var group = root.AddComponent<CanvasGroup>();
-        UiKit.Image(root, RoundedSprite(size, 24f, "Toast"), PanelColor);
-        var text = UiKit.Label(UiKit.Stretch("Text", root, 16f), "", 34f, Color.White, TextAlignment.MiddleCenter);
         var rect = root.GetComponent<RectTransform>()!;
-        root.SetActive(false);
         return hud.AddComponent<ToastUI>(t =>
         {
             t.toastRoot = root;
@@ -154,6 +145,17 @@ public static class HudBuilder
             b.iconImage = icon;
             b.actionText = label;
         });
+    }
+
+    // A rounded panel with one line of centred text, switched off until its widget shows it.
+    private static SceneObject TextPanel(
+        string name, SceneObject hud, Vector2 anchor, Vector2 position, Vector2 size, float radius, Color color, float margin, float fontSize, out Label text)
+    {
+        var root = UiKit.Element(name, hud, anchor, position, size);
+        UiKit.Image(root, RoundedSprite(size, radius, name), color);
+        text = UiKit.Label(UiKit.Stretch("Text", root, margin), "", fontSize, Color.White, TextAlignment.MiddleCenter);
+        root.SetActive(false);
+        return root;
     }
 
     // Drawn at the element's own size, so the corners are not stretched.
