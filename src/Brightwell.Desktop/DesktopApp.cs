@@ -105,16 +105,16 @@ public sealed class DesktopApp : IInputSink
         {
             switch (e.Key)
             {
-                case Key.F1:
+                case KeyBindings.DevConsole:
                     _console.Visible = !_console.Visible;
                     break;
-                case Key.F3:
+                case KeyBindings.FrameTimes:
                     _frameOverlay.Visible = !_frameOverlay.Visible;
                     break;
-                case Key.F11:
+                case KeyBindings.FullScreen:
                     Raylib.ToggleBorderlessWindowed();
                     break;
-                case Key.Tab when !_options.Touch:
+                case KeyBindings.FreeCursor when !_options.Touch:
                     SetCursorCaptured(!_input.CursorCaptured);
                     break;
             }

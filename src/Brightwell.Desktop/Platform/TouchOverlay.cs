@@ -17,10 +17,10 @@ public sealed class TouchOverlay
 {
     private static readonly TouchButton[] Buttons =
     {
-        new(TouchControls.InteractKey, "E", "Interact", false, new Vector2(-4.3f, -1.9f)),
-        new(Key.Space, "↑", "Jump", false, new Vector2(-1.9f, -1.9f)),
-        new(TouchControls.DropKey, "Q", "Drop", false, new Vector2(-1.9f, -4.3f)),
-        new(Key.C, "C", "Crouch", false, new Vector2(-4.3f, -4.3f)),
+        new(TouchControls.InteractKey, KeyBindings.DisplayName(TouchControls.InteractKey), "Interact", false, new Vector2(-4.3f, -1.9f)),
+        new(KeyBindings.Jump, "↑", "Jump", false, new Vector2(-1.9f, -1.9f)),
+        new(TouchControls.DropKey, KeyBindings.DisplayName(TouchControls.DropKey), "Drop", false, new Vector2(-1.9f, -4.3f)),
+        new(KeyBindings.Crouch, KeyBindings.DisplayName(KeyBindings.Crouch), "Crouch", false, new Vector2(-4.3f, -4.3f)),
     };
 
     private readonly GameEngine _engine;

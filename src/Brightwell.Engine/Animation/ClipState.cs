@@ -83,7 +83,6 @@ public sealed class ClipState
         _time = time;
     }
 
-    internal void SetRawTime(double time) => _time = time;
 
     /// <summary>Writes the pose at the current time to the transforms.</summary>
     internal void Sample()

@@ -9,6 +9,7 @@ namespace Brightwell.Engine;
 public sealed class GameLoop
 {
     private readonly GameEngine _engine;
+    private readonly CallbackFaultLog _faults = new();
 
     internal GameLoop(GameEngine engine)
     {
@@ -33,6 +34,7 @@ public sealed class GameLoop
             e.Invokes.RunDue();
             e.Routines.ResumeDue();
             RunList(e.World.LateUpdates, CallbackKind.LateUpdate);
+            _faults.Flush(e.Clock.Now);
             e.World.CompactLists();
             e.World.RemoveDestroyed();
             e.Scenes.ProcessPendingLoad();
@@ -77,16 +79,24 @@ public sealed class GameLoop
         // holes close at the end of the frame.
     }
 
-    /// <summary>Logs an exception from a callback with the object, the component and the callback named.</summary>
+    /// <summary>
+    /// Logs an exception from a callback with the object, the component and the callback named: in full the first
+    /// time, then as one summary line every few seconds while the same callback keeps failing the same way.
+    /// </summary>
     public static void ReportException(Component c, CallbackKind callback, Exception ex) =>
-        ReportException(c, callback.ToString(), ex);
+        ReportException(c, CallbackName(callback), ex);
 
-    /// <summary>Logs an exception from a named piece of work of a component.</summary>
+    /// <summary>Logs an exception from a named piece of work of a component, as <see cref="ReportException(Component, CallbackKind, Exception)"/> does.</summary>
     public static void ReportException(Component? c, string what, Exception ex)
     {
-        string obj = c is null ? "?" : SafeName(c);
-        string type = c?.GetType().Name ?? "?";
-        Log.Error($"Exception in {what} of {type} on '{obj}': {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+        var engine = GameEngine.CurrentOrNull;
+        if (engine is null)
+        {
+            Log.Error(CallbackFaultLog.FullText(CallbackFaultLog.Where(c, what), ex));
+            return;
+        }
+
+        engine.Loop._faults.Report(c, what, ex, engine.Clock.Now);
     }
 
     /// <summary>The update stage alone, for measuring dispatch cost.</summary>
@@ -121,17 +131,19 @@ public sealed class GameLoop
         }
     }
 
-    private static string SafeName(Component c)
+    // Named once per kind, so a callback that fails every frame does not format its name every frame.
+    private static string CallbackName(CallbackKind kind) => kind switch
     {
-        try
-        {
-            return c.SceneObject.Name;
-        }
-        catch (InvalidOperationException)
-        {
-            return "?";
-        }
-    }
+        CallbackKind.Create => nameof(CallbackKind.Create),
+        CallbackKind.Enable => nameof(CallbackKind.Enable),
+        CallbackKind.Disable => nameof(CallbackKind.Disable),
+        CallbackKind.Destroyed => nameof(CallbackKind.Destroyed),
+        CallbackKind.Start => nameof(CallbackKind.Start),
+        CallbackKind.Update => nameof(CallbackKind.Update),
+        CallbackKind.LateUpdate => nameof(CallbackKind.LateUpdate),
+        CallbackKind.ApplicationPause => nameof(CallbackKind.ApplicationPause),
+        _ => kind.ToString(),
+    };
 
     private void RunStarts()
     {

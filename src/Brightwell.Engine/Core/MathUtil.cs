@@ -96,7 +96,16 @@ public static class MathUtil
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
 
     /// <summary>Linear interpolation, with t clamped to 0..1.</summary>
+    public static Vector2 Lerp(Vector2 a, Vector2 b, float t) => Vector2.Lerp(a, b, Clamp01(t));
+
+    /// <summary>Linear interpolation, with t clamped to 0..1.</summary>
     public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => Vector3.Lerp(a, b, Clamp01(t));
+
+    /// <summary>The value a fraction t of the way from a to b, unclamped: exactly a at 0 and exactly b at 1 (for tweens' end values).</summary>
+    public static float LerpExact(float a, float b, float t) => a * (1f - t) + b * t;
+
+    /// <summary>The point a fraction t of the way from a to b, unclamped: exactly a at 0 and exactly b at 1.</summary>
+    public static Vector2 LerpExact(Vector2 a, Vector2 b, float t) => a * (1f - t) + b * t;
 
     /// <summary>Where value lies between a and b, clamped to 0..1.</summary>
     public static float InverseLerp(float a, float b, float value) => a == b ? 0f : Clamp01((value - a) / (b - a));

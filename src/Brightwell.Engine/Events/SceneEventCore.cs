@@ -103,7 +103,7 @@ public abstract class SceneEventCore<TDelegate>
             }
             catch (Exception ex)
             {
-                Log.Error($"Exception in scene event listener {SceneEventListener.Describe(l.Target)}.{l.Operation}: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+                Log.Error($"Exception in scene event listener {SceneEventListener.Describe(l.Target)}.{l.Operation}: " + CallbackFaultLog.Describe(ex));
             }
         }
 
@@ -115,7 +115,7 @@ public abstract class SceneEventCore<TDelegate>
             }
             catch (Exception ex)
             {
-                Log.Error($"Exception in scene event listener {runtime[i].Method.DeclaringType?.Name}.{runtime[i].Method.Name}: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+                Log.Error($"Exception in scene event listener {runtime[i].Method.DeclaringType?.Name}.{runtime[i].Method.Name}: " + CallbackFaultLog.Describe(ex));
             }
         }
     }

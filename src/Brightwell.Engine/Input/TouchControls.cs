@@ -6,10 +6,10 @@ namespace Brightwell.Engine.Input;
 public static class TouchControls
 {
     /// <summary>The key the on-screen interact button stands for.</summary>
-    public const Key InteractKey = Key.E;
+    public const Key InteractKey = KeyBindings.Interact;
 
     /// <summary>The key the on-screen drop button stands for.</summary>
-    public const Key DropKey = Key.Q;
+    public const Key DropKey = KeyBindings.Drop;
 
     /// <summary>True while the game is played with the on-screen controls.</summary>
     public static bool TouchMode

@@ -7,7 +7,7 @@ namespace Brightwell.Engine;
 /// <summary>
 /// Walks, looks, jumps, crouches and zooms a player rig: a body object whose origin is at the feet, carrying a
 /// <see cref="CapsuleCollider"/> and this component, with a child camera pivot at eye height (found by
-/// <see cref="CameraPivot"/>, or by the name "CameraPivot"). Keyboard and mouse on the desktop (WASD or arrows,
+/// <see cref="CameraPivot"/>, or by the name "CameraPivot"). Keyboard and mouse on the desktop (by default, from <see cref="Input.KeyBindings"/>: WASD or arrows,
 /// mouse look, Space, C or LeftControl, right button or wheel); stick, look area and on-screen buttons in
 /// touch mode. The body collides with static and kinematic colliders through a <see cref="CharacterMover"/>
 /// and moves in sub-steps of at most <see cref="MaxSubStep"/>, so any frame rate walks and falls alike.
@@ -100,6 +100,39 @@ public sealed class FirstPersonController : Component
     /// <summary>The longest sub-step of movement, seconds.</summary>
     public float MaxSubStep { get; set; } = 1f / 60f;
 
+    /// <summary>Walk forward (held); the alternative key too.</summary>
+    public Key ForwardKey { get; set; } = KeyBindings.Forward;
+
+    /// <summary>Walk back (held).</summary>
+    public Key BackKey { get; set; } = KeyBindings.Back;
+
+    /// <summary>Step left (held).</summary>
+    public Key LeftKey { get; set; } = KeyBindings.Left;
+
+    /// <summary>Step right (held).</summary>
+    public Key RightKey { get; set; } = KeyBindings.Right;
+
+    /// <summary>Walk forward, besides <see cref="ForwardKey"/>.</summary>
+    public Key ForwardAltKey { get; set; } = KeyBindings.ForwardAlt;
+
+    /// <summary>Walk back, besides <see cref="BackKey"/>.</summary>
+    public Key BackAltKey { get; set; } = KeyBindings.BackAlt;
+
+    /// <summary>Step left, besides <see cref="LeftKey"/>.</summary>
+    public Key LeftAltKey { get; set; } = KeyBindings.LeftAlt;
+
+    /// <summary>Step right, besides <see cref="RightKey"/>.</summary>
+    public Key RightAltKey { get; set; } = KeyBindings.RightAlt;
+
+    /// <summary>Jump, through the touch layer (its on-screen button too).</summary>
+    public Key JumpKey { get; set; } = KeyBindings.Jump;
+
+    /// <summary>Crouch while held; a tap of its on-screen button toggles the crouch.</summary>
+    public Key CrouchKey { get; set; } = KeyBindings.Crouch;
+
+    /// <summary>Crouch while held, besides <see cref="CrouchKey"/>.</summary>
+    public Key CrouchAltKey { get; set; } = KeyBindings.CrouchAlt;
+
     /// <summary>When off, the player's input is ignored (gravity still acts), for menus and cut-scenes.</summary>
     public bool InputEnabled { get; set; } = true;
 
@@ -183,12 +216,12 @@ public sealed class FirstPersonController : Component
         if (useInput)
         {
             Look(touch.TouchMode ? touch.LookDelta : input.MouseDelta);
-            if (touch.KeyDown(Key.Space))
+            if (touch.KeyDown(JumpKey))
             {
                 _jumpQueued = true;
             }
 
-            if (touch.WasPressed(Key.C))
+            if (touch.WasPressed(CrouchKey))
             {
                 _crouchLatched = !_crouchLatched;
             }
@@ -196,7 +229,7 @@ public sealed class FirstPersonController : Component
             _zoomLevel = MathUtil.Clamp01(_zoomLevel + input.MouseWheel * WheelZoomStep);
         }
 
-        bool crouchWanted = useInput && (touch.KeyHeld(Key.C) || touch.KeyHeld(Key.LeftControl) || _crouchLatched);
+        bool crouchWanted = useInput && (touch.KeyHeld(CrouchKey) || touch.KeyHeld(CrouchAltKey) || _crouchLatched);
         UpdateCrouch(crouchWanted);
 
         var wish = useInput ? MoveInput(input, touch) : Vector2.Zero;
@@ -218,7 +251,7 @@ public sealed class FirstPersonController : Component
         return MathF.Abs(next - target) < 1e-3f ? target : next;
     }
 
-    private static Vector2 MoveInput(InputState input, TouchControlState touch)
+    private Vector2 MoveInput(InputState input, TouchControlState touch)
     {
         if (touch.TouchMode)
         {
@@ -226,22 +259,22 @@ public sealed class FirstPersonController : Component
         }
 
         float x = 0f, y = 0f;
-        if (input.GetKey(Key.D) || input.GetKey(Key.Right))
+        if (input.GetKey(RightKey) || input.GetKey(RightAltKey))
         {
             x += 1f;
         }
 
-        if (input.GetKey(Key.A) || input.GetKey(Key.Left))
+        if (input.GetKey(LeftKey) || input.GetKey(LeftAltKey))
         {
             x -= 1f;
         }
 
-        if (input.GetKey(Key.W) || input.GetKey(Key.Up))
+        if (input.GetKey(ForwardKey) || input.GetKey(ForwardAltKey))
         {
             y += 1f;
         }
 
-        if (input.GetKey(Key.S) || input.GetKey(Key.Down))
+        if (input.GetKey(BackKey) || input.GetKey(BackAltKey))
         {
             y -= 1f;
         }

@@ -13,6 +13,7 @@ internal sealed class RoutineScheduler
     private readonly List<RoutineRunner?> _active = new();
     private readonly Stack<RoutineRunner> _pool = new();
     private readonly Dictionary<float, WaitSeconds> _waits = new();
+    private readonly Dictionary<Type, object> _pools = new();
     private bool _holes;
 
     public RoutineScheduler(GameEngine engine)
@@ -36,6 +37,19 @@ internal sealed class RoutineScheduler
         }
 
         return w;
+    }
+
+    /// <summary>This engine's pool of reusable steps of one kind (tweens), made on first use.</summary>
+    public Stack<T> Pool<T>()
+        where T : class
+    {
+        if (!_pools.TryGetValue(typeof(T), out var pool))
+        {
+            pool = new Stack<T>();
+            _pools.Add(typeof(T), pool);
+        }
+
+        return (Stack<T>)pool;
     }
 
     public Routine Start(Component owner, IEnumerator routine)

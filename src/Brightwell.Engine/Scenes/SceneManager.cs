@@ -170,7 +170,7 @@ public sealed class SceneManager
         }
         catch (Exception ex)
         {
-            Log.Error($"Building scene '{name}' failed: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+            Log.Error($"Building scene '{name}' failed: " + CallbackFaultLog.Describe(ex));
         }
 
         var handlers = SceneLoaded;
@@ -187,7 +187,7 @@ public sealed class SceneManager
             }
             catch (Exception ex)
             {
-                Log.Error($"A scene-loaded handler failed: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+                Log.Error("A scene-loaded handler failed: " + CallbackFaultLog.Describe(ex));
             }
         }
     }

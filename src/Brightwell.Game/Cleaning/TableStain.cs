@@ -1,7 +1,5 @@
 using Brightwell.Engine;
-using Brightwell.Engine.Rendering;
 using Brightwell.Game.Interaction;
-using Brightwell.Game.Tools;
 
 namespace Brightwell.Game.Cleaning;
 
@@ -12,34 +10,21 @@ public sealed class TableStain : InteractableBase
     /// <summary>Time in seconds to fully clean this stain.</summary>
     public float cleanTime = 3f;
 
-    private float _timer;
-    private bool _isCleaning;
-    private WorldSprite? _stainRenderer;
+    private readonly StainCleaning _cleaning;
 
-    public override void Interact()
+    public TableStain()
     {
-        // A press that reaches a stain already cleaned away (the on-screen button can lag the focus by a
-        // frame) would start a clean that never advances, leaving the progress circle and hands stuck.
-        if (_isCleaning || !SceneObject.ActiveInHierarchy)
-        {
-            return;
-        }
-
-        if (ToolStateController.Instance.CurrentTool == requiredTool)
-        {
-            StartCleaning();
-            return;
-        }
-
-        StainCleaning.RejectTool("Select Rag/Cloth First!");
+        _cleaning = new StainCleaning(this, "Select Rag/Cloth First!", InteractionEvents.RaiseTableCleaningStarted);
     }
+
+    public override void Interact() => _cleaning.Press();
 
     protected override void OnCreate()
     {
         interactionName = "Clean Table";
         requiresTool = true;
         requiredTool = ToolType.TableRag;
-        _stainRenderer = GetComponent<WorldSprite>();
+        _cleaning.Create();
     }
 
     // A scene without this kind's manager still lets the stain be cleaned; it just reports to no one.
@@ -53,34 +38,7 @@ public sealed class TableStain : InteractableBase
 
     protected override void OnUpdate()
     {
-        if (!_isCleaning)
-        {
-            return;
-        }
-
-        _timer += Time.DeltaTime;
-        float progress = StainCleaning.Progress(_timer, cleanTime);
-        StainCleaning.ShowProgress(_stainRenderer, progress);
-        if (progress >= 1f)
-        {
-            CompleteCleaning();
-        }
-    }
-
-    private void StartCleaning()
-    {
-        _isCleaning = true;
-        _timer = 0f;
-        StainCleaning.LogStarted();
-        InteractionEvents.RaiseTableCleaningStarted();
-        InteractionEvents.RaiseInteractionProgressStart();
-    }
-
-    private void CompleteCleaning()
-    {
-        _isCleaning = false;
-        StainCleaning.Finish(SceneObject);
-        if (Alive(TableStainManager.Instance))
+        if (_cleaning.Advance(Time.DeltaTime, cleanTime) && Alive(TableStainManager.Instance))
         {
             TableStainManager.Instance.OnStainCleaned(this);
         }

@@ -1,7 +1,5 @@
 using Brightwell.Engine;
-using Brightwell.Engine.Rendering;
 using Brightwell.Game.Interaction;
-using Brightwell.Game.Tools;
 
 namespace Brightwell.Game.Cleaning;
 
@@ -12,35 +10,27 @@ public sealed class WindowStain : InteractableBase
     /// <summary>Time in seconds to fully clean this stain.</summary>
     public float cleanTime = 3f;
 
-    private float _timer;
-    private bool _isCleaning;
-    private WorldSprite? _stainRenderer;
+    private readonly StainCleaning _cleaning;
     private BoxCollider? _box;
 
-    public override void Interact()
+    public WindowStain()
     {
-        // A press that reaches a stain already cleaned away (the on-screen button can lag the focus by a
-        // frame) would start a clean that never advances, leaving the progress circle and hands stuck.
-        if (_isCleaning || !SceneObject.ActiveInHierarchy)
+        // The box goes on first: a clean that starts finds it switched on.
+        _cleaning = new StainCleaning(this, "Select Window Cloth First!", () =>
         {
-            return;
-        }
-
-        if (ToolStateController.Instance.CurrentTool == requiredTool)
-        {
-            StartCleaning();
-            return;
-        }
-
-        StainCleaning.RejectTool("Select Window Cloth First!");
+            EnableBox();
+            InteractionEvents.RaiseWindowCleaningStarted();
+        });
     }
+
+    public override void Interact() => _cleaning.Press();
 
     protected override void OnCreate()
     {
         interactionName = "Clean Window";
         requiresTool = true;
         requiredTool = ToolType.WindowRag;
-        _stainRenderer = GetComponent<WorldSprite>();
+        _cleaning.Create();
 
         // The focus ray finds a window stain by its box (added to the object before the stain), whatever
         // state the scene stored it in.
@@ -58,28 +48,10 @@ public sealed class WindowStain : InteractableBase
 
     protected override void OnUpdate()
     {
-        if (!_isCleaning)
+        if (_cleaning.Advance(Time.DeltaTime, cleanTime) && Alive(WindowStainManager.Instance))
         {
-            return;
+            WindowStainManager.Instance.OnStainCleaned(this);
         }
-
-        _timer += Time.DeltaTime;
-        float progress = StainCleaning.Progress(_timer, cleanTime);
-        StainCleaning.ShowProgress(_stainRenderer, progress);
-        if (progress >= 1f)
-        {
-            CompleteCleaning();
-        }
-    }
-
-    private void StartCleaning()
-    {
-        _isCleaning = true;
-        _timer = 0f;
-        EnableBox();
-        StainCleaning.LogStarted();
-        InteractionEvents.RaiseWindowCleaningStarted();
-        InteractionEvents.RaiseInteractionProgressStart();
     }
 
     private void EnableBox()
@@ -88,16 +60,6 @@ public sealed class WindowStain : InteractableBase
         if (_box is not null)
         {
             _box.Enabled = true;
-        }
-    }
-
-    private void CompleteCleaning()
-    {
-        _isCleaning = false;
-        StainCleaning.Finish(SceneObject);
-        if (Alive(WindowStainManager.Instance))
-        {
-            WindowStainManager.Instance.OnStainCleaned(this);
         }
     }
 }

@@ -54,35 +54,23 @@ public sealed class ToastUI : Component
             return;
         }
 
-        canvasGroup.Alpha = 0f;
-        toastRect.AnchoredPosition = _originalAnchoredPos + new Vector2(0f, slideOffsetY);
+        Show(0f);
         toastRoot.SetActive(false);
     }
 
     private IEnumerator ToastRoutine()
     {
-        var hidden = _originalAnchoredPos + new Vector2(0f, slideOffsetY);
-        canvasGroup.Alpha = 0f;
-        toastRect.AnchoredPosition = hidden;
-        yield return FadeAndMove(0f, 1f, hidden, _originalAnchoredPos, fadeInTime);
+        Show(0f);
+        yield return Tween.Run(fadeInTime, this, static (toast, t) => toast.Show(t));
         yield return Wait.Seconds(displayTime);
-        yield return FadeAndMove(1f, 0f, _originalAnchoredPos, hidden, fadeOutTime);
+        yield return Tween.Run(fadeOutTime, this, static (toast, t) => toast.Show(1f - t));
         toastRoot.SetActive(false);
     }
 
-    private IEnumerator FadeAndMove(float startAlpha, float endAlpha, Vector2 startPos, Vector2 endPos, float duration)
+    // 0 is transparent at the hidden place, 1 opaque at rest; both ends are exact.
+    private void Show(float shown)
     {
-        float elapsed = 0f;
-        while (elapsed < duration)
-        {
-            elapsed += Time.DeltaTime;
-            float t = MathUtil.Clamp01(elapsed / duration);
-            canvasGroup.Alpha = startAlpha + (endAlpha - startAlpha) * t;
-            toastRect.AnchoredPosition = startPos + (endPos - startPos) * t;
-            yield return null;
-        }
-
-        canvasGroup.Alpha = endAlpha;
-        toastRect.AnchoredPosition = endPos;
+        canvasGroup.Alpha = shown;
+        toastRect.AnchoredPosition = MathUtil.LerpExact(_originalAnchoredPos + new Vector2(0f, slideOffsetY), _originalAnchoredPos, shown);
     }
 }

@@ -28,7 +28,7 @@ public sealed class PlayerRaycastInteractor : Component
         DetectInteractable();
 
         // Read from the keyboard itself, not the touch-controls layer; the on-screen button has its own route.
-        if (SceneObject.Engine.Input.GetKeyDown(Key.E) && Alive(_currentTarget))
+        if (SceneObject.Engine.Input.GetKeyDown(KeyBindings.Interact) && Alive(_currentTarget))
         {
             _currentTarget!.Interact();
         }

@@ -4,36 +4,21 @@ using Brightwell.Game.Interaction;
 
 namespace Brightwell.Game.Tools;
 
-/// <summary>Selects tools from the top-row number keys (a debug aid).</summary>
+/// <summary>Selects tools from the top-row number keys (a debug aid), as the tool table maps them.</summary>
 public sealed class ToolDebugInput : Component
 {
     protected override void OnUpdate()
     {
+        // In the table's order, which is the keys' order: 4 and 5 follow the wheel, not the enumeration.
         var input = SceneObject.Engine.Input;
-        if (input.GetKeyDown(Key.Alpha1))
+        var tools = ToolCatalog.All;
+        for (int i = 0; i < tools.Length; i++)
         {
-            ToolStateController.Instance.SelectTool(ToolType.BareHands);
-        }
-
-        if (input.GetKeyDown(Key.Alpha2))
-        {
-            ToolStateController.Instance.SelectTool(ToolType.TrashBucket);
-        }
-
-        if (input.GetKeyDown(Key.Alpha3))
-        {
-            ToolStateController.Instance.SelectTool(ToolType.Mop);
-        }
-
-        // 4 and 5 follow the wheel's order, not the enumeration's.
-        if (input.GetKeyDown(Key.Alpha4))
-        {
-            ToolStateController.Instance.SelectTool(ToolType.WindowRag);
-        }
-
-        if (input.GetKeyDown(Key.Alpha5))
-        {
-            ToolStateController.Instance.SelectTool(ToolType.TableRag);
+            var key = tools[i].Key;
+            if (key != Key.None && input.GetKeyDown(key))
+            {
+                ToolStateController.Instance.SelectTool(tools[i].Tool);
+            }
         }
     }
 }

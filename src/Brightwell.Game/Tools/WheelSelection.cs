@@ -45,7 +45,6 @@ public sealed class WheelSelection : Component
     private float _currentRadius;
     private Routine _layoutRoutine;
     private Routine _openRoutine;
-    private WheelLayoutPass? _layoutPass;
     private bool _authoredBlocksRaycasts;
 
     /// <summary>The ring's buttons in ring order.</summary>
@@ -53,8 +52,6 @@ public sealed class WheelSelection : Component
 
     /// <summary>The radius the ring is laid out at now.</summary>
     internal float CurrentRadius => _currentRadius;
-
-    internal int ButtonCount => _buttons.Count;
 
     /// <summary>Makes the wheel visible and plays its opening from the centre.</summary>
     public void ShowWheel()
@@ -136,11 +133,10 @@ public sealed class WheelSelection : Component
         return false;
     }
 
-    /// <summary>One step of a layout pass: every button moves toward its slot by the fraction t.</summary>
-    internal void LayoutStep(int count, float t)
+    // One step of a layout pass: every button moves toward its slot by the fraction t.
+    private void LayoutStep(int count, float f)
     {
         float step = 360f / count;
-        float f = MathUtil.Clamp01(t);
 
         // A pass keeps the count taken at its start; buttons removed meanwhile are simply skipped.
         int n = Math.Min(count, _buttons.Count);
@@ -148,7 +144,7 @@ public sealed class WheelSelection : Component
         {
             float angle = step * i;
             var rect = _buttons[i].Rect;
-            rect.AnchoredPosition = MoveToward(rect.AnchoredPosition, RingPosition(angle, _currentRadius), f);
+            rect.AnchoredPosition = MathUtil.Lerp(rect.AnchoredPosition, RingPosition(angle, _currentRadius), f);
             ApplyRotation(_buttons[i], angle);
         }
     }
@@ -187,12 +183,6 @@ public sealed class WheelSelection : Component
             SetWheelOpacity(0f);
         }
     }
-
-    private static bool Approximately(float a, float b) =>
-        MathF.Abs(b - a) < MathF.Max(0.000001f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), 8f * float.Epsilon);
-
-    private static Vector2 MoveToward(Vector2 position, Vector2 target, float fraction) =>
-        position + (target - position) * MathUtil.Clamp01(fraction);
 
     private static void ApplyRotation(ToolWheelButton button, float angle)
     {
@@ -266,12 +256,14 @@ public sealed class WheelSelection : Component
         }
     }
 
+    // The opening restarts the pass every frame; the count and the angle step hold for the whole pass.
     private void AnimateLayout()
     {
         StopRoutine(_layoutRoutine);
-        _layoutPass ??= new WheelLayoutPass(this);
-        _layoutPass.Reset();
-        _layoutRoutine = StartRoutine(_layoutPass);
+        int count = _buttons.Count;
+        _layoutRoutine = count == 0
+            ? Routine.None
+            : StartRoutine(Tween.Run(layoutSmoothTime, (Wheel: this, Count: count), static (s, t) => s.Wheel.LayoutStep(s.Count, t)));
     }
 
     private IEnumerator SpawnSequential()
@@ -293,7 +285,7 @@ public sealed class WheelSelection : Component
 
         while (true)
         {
-            if (Approximately(_currentRadius, radius))
+            if (MathUtil.Approximately(_currentRadius, radius))
             {
                 _currentRadius = radius;
                 AnimateLayout();
@@ -318,54 +310,31 @@ public sealed class WheelSelection : Component
             }
         }
 
-        float t = 0f;
-        while (true)
-        {
-            t += Time.DeltaTime / selectionCollapseTime;
-            float f = MathUtil.Clamp01(t);
-            int n = _buttons.Count;
-            for (int i = 0; i < n; i++)
-            {
-                var button = _buttons[i];
-                var rect = button.Rect;
-                if (button == chosen)
-                {
-                    // Pushed past the configured ring, not the one it is laid out at now.
-                    var target = RingPosition(360f / n * i, radius + selectedRadiusBoost);
-                    rect.AnchoredPosition = MoveToward(rect.AnchoredPosition, target, f);
-                }
-                else
-                {
-                    rect.AnchoredPosition = MoveToward(rect.AnchoredPosition, centerOffset, f);
-                    button.Canvas.Alpha = 1f - f;
-                }
-            }
+        yield return Tween.Run(selectionCollapseTime, (Wheel: this, Chosen: chosen), static (s, f) => s.Wheel.CollapseStep(s.Chosen, f));
 
-            yield return null;
-            if (t >= 1f)
-            {
-                break;
-            }
-        }
-
-        yield return FadeOutWheel();
+        // Then the whole wheel fades from the opacity it has now.
+        yield return Tween.Run(wheelFadeOutTime, (Wheel: this, Start: wheelGroup.Alpha), static (s, t) => s.Wheel.SetWheelOpacity(s.Start * (1f - t)));
     }
 
-    private IEnumerator FadeOutWheel()
+    // The chosen button moves out past the ring by the fraction f, the others into the centre, fading.
+    private void CollapseStep(ToolWheelButton? chosen, float f)
     {
-        float t = 0f;
-        float start = wheelGroup.Alpha;
-        while (true)
+        int n = _buttons.Count;
+        for (int i = 0; i < n; i++)
         {
-            if (t >= 1f)
+            var button = _buttons[i];
+            var rect = button.Rect;
+            if (button == chosen)
             {
-                SetWheelOpacity(0f);
-                yield break;
+                // Pushed past the configured ring, not the one it is laid out at now.
+                var target = RingPosition(360f / n * i, radius + selectedRadiusBoost);
+                rect.AnchoredPosition = MathUtil.Lerp(rect.AnchoredPosition, target, f);
             }
-
-            t += Time.DeltaTime / wheelFadeOutTime;
-            SetWheelOpacity(start * (1f - MathUtil.Clamp01(t)));
-            yield return null;
+            else
+            {
+                rect.AnchoredPosition = MathUtil.Lerp(rect.AnchoredPosition, centerOffset, f);
+                button.Canvas.Alpha = 1f - f;
+            }
         }
     }
 }

@@ -3,6 +3,7 @@ using Brightwell.Engine;
 using Brightwell.Engine.Rendering;
 using Brightwell.Game.Cleaning;
 using Brightwell.Game.Interaction;
+using Brightwell.Game.Tools;
 
 namespace Brightwell.Game.World;
 
@@ -10,7 +11,7 @@ namespace Brightwell.Game.World;
 public static class DumpZonePiece
 {
     /// <summary>Tooltip of the bin.</summary>
-    public const string Tooltip = "Trash bin. Empty the bucket here (Trash Bucket: key 2).";
+    public static readonly string Tooltip = "Trash bin. Empty the bucket here (" + ToolCatalog.Get(ToolType.TrashBucket).KeyHint + ").";
 
     private const float Height = 0.9f;
     private const float Diameter = 0.62f;

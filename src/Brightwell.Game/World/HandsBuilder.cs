@@ -4,6 +4,7 @@ using Brightwell.Engine.Animation;
 using Brightwell.Engine.Rendering;
 using Brightwell.Game.Feedback;
 using Brightwell.Game.Interaction;
+using Brightwell.Game.Tools;
 
 namespace Brightwell.Game.World;
 
@@ -34,14 +35,18 @@ public static class HandsBuilder
     {
         var rig = new SceneObject("Hands", camera);
 
-        var bare = BareHands(rig);
-        var bucket = BucketHands(rig);
-        var mop = MopHands(rig);
-        var tableRag = TableRagHands(rig);
-        var windowRag = WindowRagHands(rig);
-        var drill = DrillHands(rig);
-        var shovel = ShovelHands(rig);
-        var hammer = HammerHands(rig);
+        // One model per row of the tool table, in its order.
+        var hands = new List<HandVisualController.ToolHand>(ToolCatalog.All.Length);
+        for (int i = 0; i < ToolCatalog.All.Length; i++)
+        {
+            var entry = ToolCatalog.All[i];
+            hands.Add(new HandVisualController.ToolHand { toolType = entry.Tool, handObject = entry.BuildHands(rig) });
+        }
+
+        var bucket = Model(hands, ToolType.TrashBucket);
+        var mop = Model(hands, ToolType.Mop);
+        var tableRag = Model(hands, ToolType.TableRag);
+        var windowRag = Model(hands, ToolType.WindowRag);
 
         var trashAnimator = HandAnimations.Trash(bucket);
         var mopAnimator = HandAnimations.Mop(mop);
@@ -59,17 +64,7 @@ public static class HandsBuilder
         });
 
         rig.AddComponent<HandsSway>();
-        rig.AddComponent<HandVisualController>(c => c.hands = new List<HandVisualController.ToolHand>
-        {
-            Entry(ToolType.BareHands, bare),
-            Entry(ToolType.TrashBucket, bucket),
-            Entry(ToolType.Mop, mop),
-            Entry(ToolType.TableRag, tableRag),
-            Entry(ToolType.Drill, drill),
-            Entry(ToolType.WindowRag, windowRag),
-            Entry(ToolType.Shovel, shovel),
-            Entry(ToolType.Hammer, hammer),
-        });
+        rig.AddComponent<HandVisualController>(c => c.hands = hands);
         rig.AddComponent<PlayerAnimationHandler>(p =>
         {
             p.TrashHandsAnimator = trashAnimator;
@@ -80,9 +75,20 @@ public static class HandsBuilder
         return rig;
     }
 
-    private static HandVisualController.ToolHand Entry(ToolType tool, SceneObject model) => new() { toolType = tool, handObject = model };
+    private static SceneObject Model(List<HandVisualController.ToolHand> hands, ToolType tool)
+    {
+        for (int i = 0; i < hands.Count; i++)
+        {
+            if (hands[i].toolType == tool)
+            {
+                return hands[i].handObject;
+            }
+        }
 
-    private static SceneObject BareHands(SceneObject rig)
+        throw new InvalidOperationException("The tool table has no hands for " + tool + ".");
+    }
+
+    internal static SceneObject BareHands(SceneObject rig)
     {
         var model = Model("BareHands", rig, Vector3.Zero, out var pivot);
         Hand(pivot, new Vector3(0.2f, -0.19f, -0.55f), new Vector3(15f, -10f, 0f), fromRight: true);
@@ -90,20 +96,20 @@ public static class HandsBuilder
         return model;
     }
 
-    private static SceneObject BucketHands(SceneObject rig)
+    internal static SceneObject BucketHands(SceneObject rig)
     {
         var model = Model("BucketHands", rig, new Vector3(0.22f, -0.13f, -0.65f), out var pivot);
         Hand(pivot, Vector3.Zero, Vector3.Zero, fromRight: true);
         Rod("Bail", pivot, new Vector3(-0.08f, -0.03f, 0f), new Vector3(0.08f, -0.03f, 0f), 0.012f, DarkSteel);
         Rod("BailLeft", pivot, new Vector3(-0.08f, -0.03f, 0f), new Vector3(-0.088f, -0.055f, 0f), 0.012f, DarkSteel);
         Rod("BailRight", pivot, new Vector3(0.08f, -0.03f, 0f), new Vector3(0.088f, -0.055f, 0f), 0.012f, DarkSteel);
-        Mesh("Bucket", pivot, PrimitiveShape.Cylinder, new Vector3(0f, -0.13f, 0f), new Vector3(0.17f, 0.15f, 0.17f), new Color(0.25f, 0.6f, 0.45f));
-        Mesh("Rim", pivot, PrimitiveShape.Cylinder, new Vector3(0f, -0.055f, 0f), new Vector3(0.185f, 0.02f, 0.185f), new Color(0.18f, 0.45f, 0.34f));
-        Mesh("Bag", pivot, PrimitiveShape.Cylinder, new Vector3(0f, -0.05f, 0f), new Vector3(0.155f, 0.02f, 0.155f), new Color(0.08f, 0.08f, 0.1f));
+        PieceKit.Mesh(pivot, "Bucket", PrimitiveShape.Cylinder, new Vector3(0f, -0.13f, 0f), new Vector3(0.17f, 0.15f, 0.17f), new Color(0.25f, 0.6f, 0.45f));
+        PieceKit.Mesh(pivot, "Rim", PrimitiveShape.Cylinder, new Vector3(0f, -0.055f, 0f), new Vector3(0.185f, 0.02f, 0.185f), new Color(0.18f, 0.45f, 0.34f));
+        PieceKit.Mesh(pivot, "Bag", PrimitiveShape.Cylinder, new Vector3(0f, -0.05f, 0f), new Vector3(0.155f, 0.02f, 0.155f), new Color(0.08f, 0.08f, 0.1f));
         return model;
     }
 
-    private static SceneObject MopHands(SceneObject rig)
+    internal static SceneObject MopHands(SceneObject rig)
     {
         var model = Model("MopHands", rig, new Vector3(0.2f, -0.16f, -0.5f), out var pivot);
 
@@ -122,7 +128,7 @@ public static class HandsBuilder
         // The clamp at the foot of the pole, the band that holds the fringe, and the fringe itself: cotton
         // strands hanging from the band and spreading out where they lie on the floor.
         Rod("Clamp", bend, head - along * 0.08f, head, 0.055f, MopClamp);
-        Mesh("Band", bend, PrimitiveShape.Cylinder, head - new Vector3(0f, 0.01f, 0f), new Vector3(0.13f, 0.045f, 0.13f), MopBand);
+        PieceKit.Mesh(bend, "Band", PrimitiveShape.Cylinder, head - new Vector3(0f, 0.01f, 0f), new Vector3(0.13f, 0.045f, 0.13f), MopBand);
         const int strands = 18;
         for (int i = 0; i < strands; i++)
         {
@@ -140,62 +146,62 @@ public static class HandsBuilder
         return model;
     }
 
-    private static SceneObject TableRagHands(SceneObject rig)
+    internal static SceneObject TableRagHands(SceneObject rig)
     {
         var model = Model("TableRagHands", rig, new Vector3(0.14f, -0.2f, -0.6f), out var pivot);
         Hand(pivot, Vector3.Zero, Vector3.Zero, fromRight: true);
-        Mesh("Rag", pivot, PrimitiveShape.Cube, new Vector3(0f, -0.04f, -0.01f), new Vector3(0.2f, 0.015f, 0.17f), new Color(0.98f, 0.82f, 0.18f));
-        Mesh("RagFold", pivot, PrimitiveShape.Cube, new Vector3(0.07f, -0.027f, 0.05f), new Vector3(0.07f, 0.012f, 0.07f), new Color(0.92f, 0.74f, 0.12f));
+        PieceKit.Mesh(pivot, "Rag", PrimitiveShape.Cube, new Vector3(0f, -0.04f, -0.01f), new Vector3(0.2f, 0.015f, 0.17f), new Color(0.98f, 0.82f, 0.18f));
+        PieceKit.Mesh(pivot, "RagFold", PrimitiveShape.Cube, new Vector3(0.07f, -0.027f, 0.05f), new Vector3(0.07f, 0.012f, 0.07f), new Color(0.92f, 0.74f, 0.12f));
         return model;
     }
 
-    private static SceneObject WindowRagHands(SceneObject rig)
+    internal static SceneObject WindowRagHands(SceneObject rig)
     {
         var model = Model("WindowRagHands", rig, new Vector3(0.16f, -0.06f, -0.55f), out var pivot);
         Hand(pivot, Vector3.Zero, new Vector3(-70f, 0f, 0f), fromRight: true);
-        Mesh("Rag", pivot, PrimitiveShape.Cube, new Vector3(0f, 0.02f, -0.05f), new Vector3(0.17f, 0.19f, 0.015f), new Color(0.25f, 0.62f, 0.98f));
+        PieceKit.Mesh(pivot, "Rag", PrimitiveShape.Cube, new Vector3(0f, 0.02f, -0.05f), new Vector3(0.17f, 0.19f, 0.015f), new Color(0.25f, 0.62f, 0.98f));
 
         // The spray bottle in the other hand stays still while the rag wipes.
         var bottle = new SceneObject("SprayBottle", model);
         bottle.Transform.LocalPosition = new Vector3(-0.22f, -0.15f, -0.6f);
-        Mesh("Body", bottle, PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.07f, 0.15f, 0.07f), new Color(0.6f, 0.85f, 1f, 0.9f));
-        Mesh("Head", bottle, PrimitiveShape.Cube, new Vector3(0f, 0.1f, -0.01f), new Vector3(0.04f, 0.05f, 0.07f), Color.White);
+        PieceKit.Mesh(bottle, "Body", PrimitiveShape.Cylinder, Vector3.Zero, new Vector3(0.07f, 0.15f, 0.07f), new Color(0.6f, 0.85f, 1f, 0.9f));
+        PieceKit.Mesh(bottle, "Head", PrimitiveShape.Cube, new Vector3(0f, 0.1f, -0.01f), new Vector3(0.04f, 0.05f, 0.07f), Color.White);
         Hand(bottle, new Vector3(0f, -0.03f, 0.04f), Vector3.Zero, fromRight: false);
         return model;
     }
 
-    private static SceneObject DrillHands(SceneObject rig)
+    internal static SceneObject DrillHands(SceneObject rig)
     {
         var model = Model("DrillHands", rig, new Vector3(0.2f, -0.2f, -0.55f), out var pivot);
 
         // Turned a little, so the drill shows its side rather than only its back.
         pivot.Transform.LocalRotation = MathUtil.Euler(0f, 30f, 0f);
         Hand(pivot, Vector3.Zero, Vector3.Zero, fromRight: true);
-        Mesh("Grip", pivot, PrimitiveShape.Cube, new Vector3(0f, 0.03f, 0f), new Vector3(0.045f, 0.12f, 0.06f), DarkSteel);
-        Mesh("Body", pivot, PrimitiveShape.Cube, new Vector3(0f, 0.11f, -0.05f), new Vector3(0.065f, 0.075f, 0.19f), new Color(0.95f, 0.5f, 0.1f));
+        PieceKit.Mesh(pivot, "Grip", PrimitiveShape.Cube, new Vector3(0f, 0.03f, 0f), new Vector3(0.045f, 0.12f, 0.06f), DarkSteel);
+        PieceKit.Mesh(pivot, "Body", PrimitiveShape.Cube, new Vector3(0f, 0.11f, -0.05f), new Vector3(0.065f, 0.075f, 0.19f), new Color(0.95f, 0.5f, 0.1f));
         Rod("Chuck", pivot, new Vector3(0f, 0.11f, -0.14f), new Vector3(0f, 0.11f, -0.19f), 0.04f, DarkSteel);
         Rod("Bit", pivot, new Vector3(0f, 0.11f, -0.19f), new Vector3(0f, 0.11f, -0.3f), 0.01f, Steel);
         return model;
     }
 
-    private static SceneObject ShovelHands(SceneObject rig)
+    internal static SceneObject ShovelHands(SceneObject rig)
     {
         var model = Model("ShovelHands", rig, new Vector3(0.18f, -0.16f, -0.5f), out var pivot);
         var blade = new Vector3(-0.1f, -0.4f, -0.75f);
         Rod("Shaft", pivot, new Vector3(0.01f, 0.05f, 0.04f), blade, 0.03f, Wood);
         Hand(pivot, Vector3.Zero, Vector3.Zero, fromRight: true);
         Hand(pivot, Vector3.Lerp(Vector3.Zero, blade, 0.4f), Vector3.Zero, fromRight: false);
-        var plate = Mesh("Blade", pivot, PrimitiveShape.Cube, blade + new Vector3(0f, -0.03f, -0.1f), new Vector3(0.24f, 0.02f, 0.28f), Steel);
+        var plate = PieceKit.Mesh(pivot, "Blade", PrimitiveShape.Cube, blade + new Vector3(0f, -0.03f, -0.1f), new Vector3(0.24f, 0.02f, 0.28f), Steel);
         plate.Transform.LocalRotation = MathUtil.Euler(-55f, 0f, 0f);
         return model;
     }
 
-    private static SceneObject HammerHands(SceneObject rig)
+    internal static SceneObject HammerHands(SceneObject rig)
     {
         var model = Model("HammerHands", rig, new Vector3(0.2f, -0.2f, -0.55f), out var pivot);
         Hand(pivot, Vector3.Zero, Vector3.Zero, fromRight: true);
         Rod("Handle", pivot, new Vector3(0f, -0.05f, 0.01f), new Vector3(0f, 0.2f, -0.05f), 0.03f, Wood);
-        Mesh("Head", pivot, PrimitiveShape.Cube, new Vector3(0f, 0.21f, -0.05f), new Vector3(0.16f, 0.05f, 0.05f), DarkSteel);
+        PieceKit.Mesh(pivot, "Head", PrimitiveShape.Cube, new Vector3(0f, 0.21f, -0.05f), new Vector3(0.16f, 0.05f, 0.05f), DarkSteel);
         return model;
     }
 
@@ -216,23 +222,10 @@ public static class HandsBuilder
         var fist = new SceneObject("Fist", hand);
         fist.Transform.LocalRotation = MathUtil.Euler(euler);
         float side = fromRight ? 1f : -1f;
-        Mesh("Palm", fist, PrimitiveShape.Cube, Vector3.Zero, new Vector3(0.075f, 0.065f, 0.085f), Skin);
-        Mesh("Fingers", fist, PrimitiveShape.Capsule, new Vector3(0f, 0.005f, -0.045f), new Vector3(0.03f, 0.075f, 0.03f), Skin).Transform.LocalRotation = MathUtil.Euler(0f, 0f, 90f);
-        Mesh("Thumb", fist, PrimitiveShape.Capsule, new Vector3(-0.04f * side, 0.02f, -0.02f), new Vector3(0.024f, 0.055f, 0.024f), Skin);
+        PieceKit.Mesh(fist, "Palm", PrimitiveShape.Cube, Vector3.Zero, new Vector3(0.075f, 0.065f, 0.085f), Skin);
+        PieceKit.Mesh(fist, "Fingers", PrimitiveShape.Capsule, new Vector3(0f, 0.005f, -0.045f), new Vector3(0.03f, 0.075f, 0.03f), Skin).Transform.LocalRotation = MathUtil.Euler(0f, 0f, 90f);
+        PieceKit.Mesh(fist, "Thumb", PrimitiveShape.Capsule, new Vector3(-0.04f * side, 0.02f, -0.02f), new Vector3(0.024f, 0.055f, 0.024f), Skin);
         Rod("Sleeve", hand, new Vector3(0.01f * side, -0.02f, 0.04f), new Vector3(0.1f * side, -0.24f, 0.2f), 0.065f, Sleeve);
-    }
-
-    private static SceneObject Mesh(string name, SceneObject parent, PrimitiveShape shape, Vector3 position, Vector3 size, Color color)
-    {
-        var o = new SceneObject(name, parent);
-        o.Transform.LocalPosition = position;
-        o.AddComponent<MeshRenderer>(m =>
-        {
-            m.Shape = shape;
-            m.Size = size;
-            m.Color = color;
-        });
-        return o;
     }
 
     // A cylinder from one point to the other.
@@ -240,7 +233,7 @@ public static class HandsBuilder
     {
         var axis = to - from;
         float length = axis.Length();
-        var o = Mesh(name, parent, PrimitiveShape.Cylinder, (from + to) * 0.5f, new Vector3(diameter, length, diameter), color);
+        var o = PieceKit.Mesh(parent, name, PrimitiveShape.Cylinder, (from + to) * 0.5f, new Vector3(diameter, length, diameter), color);
         o.Transform.LocalRotation = FromUp(axis / length);
         return o;
     }

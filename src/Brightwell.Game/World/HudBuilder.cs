@@ -25,13 +25,7 @@ public static class HudBuilder
     /// <summary>Builds the HUD under <paramref name="parent"/> (or as a root) and returns its binder.</summary>
     public static UIManager Build(SceneObject? parent = null)
     {
-        var hud = new SceneObject("HUD", parent);
-        hud.AddComponent<RectTransform>();
-        hud.AddComponent<Canvas>(c =>
-        {
-            c.ReferenceResolution = new Vector2(1920f, 1080f);
-            c.SortOrder = 10;
-        });
+        var hud = UiKit.Canvas("HUD", 10, parent);
 
         // The renderer draws the aiming dot itself.
         var taskPanel = BuildTaskPanel(hud);
@@ -61,18 +55,10 @@ public static class HudBuilder
     private static TaskPanelUI BuildTaskPanel(SceneObject hud)
     {
         var size = new Vector2(560f, 130f);
-        var root = Element("TaskPanel", hud, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(40f, -40f), size);
-        AddImage(root, RoundedSprite(size, 22f, "TaskPanel"), PanelColor);
-        var title = AddLabel(
-            Element("Title", root, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(28f, -14f), new Vector2(size.X - 56f, 56f)),
-            34f,
-            TitleColor,
-            TextAlignment.MiddleLeft);
-        var progress = AddLabel(
-            Element("Progress", root, new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(28f, 14f), new Vector2(size.X - 56f, 50f)),
-            30f,
-            Color.White,
-            TextAlignment.MiddleLeft);
+        var root = UiKit.Element("TaskPanel", hud, new Vector2(0f, 1f), new Vector2(40f, -40f), size);
+        UiKit.Image(root, RoundedSprite(size, 22f, "TaskPanel"), PanelColor);
+        var title = UiKit.Label(UiKit.Element("Title", root, new Vector2(0f, 1f), new Vector2(28f, -14f), new Vector2(size.X - 56f, 56f)), "", 34f, TitleColor, TextAlignment.MiddleLeft);
+        var progress = UiKit.Label(UiKit.Element("Progress", root, new Vector2(0f, 0f), new Vector2(28f, 14f), new Vector2(size.X - 56f, 50f)), "", 30f, Color.White, TextAlignment.MiddleLeft);
         root.SetActive(false);
         return hud.AddComponent<TaskPanelUI>(p =>
         {
@@ -86,10 +72,7 @@ public static class HudBuilder
     {
         // Wide enough for the longest authored tooltip on one line.
         var size = new Vector2(900f, 64f);
-        var root = Element("Tooltip", hud, Center, Center, new Vector2(0f, -130f), size);
-        AddImage(root, RoundedSprite(size, 18f, "Tooltip"), PanelColor);
-        var text = AddLabel(Stretch("Text", root, 16f), 30f, Color.White, TextAlignment.MiddleCenter);
-        root.SetActive(false);
+        var root = TextPanel("Tooltip", hud, Center, new Vector2(0f, -130f), size, 18f, PanelColor, 16f, 30f, out var text);
         return hud.AddComponent<TooltipUI>(t =>
         {
             t.root = root;
@@ -100,11 +83,11 @@ public static class HudBuilder
     private static InteractionProgressCircleUI BuildProgressCircle(SceneObject hud)
     {
         var size = new Vector2(140f, 140f);
-        var root = Element("ProgressCircle", hud, Center, Center, Vector2.Zero, size);
+        var root = UiKit.Element("ProgressCircle", hud, Center, Vector2.Zero, size);
         var ring = new Sprite(TextureFactory.Ring(256, 30f, Color.White, name: "ProgressRing"));
-        AddImage(root, ring, CircleTrackColor);
-        var fillObject = Stretch("Fill", root, 0f);
-        var fill = AddImage(fillObject, ring, CircleFillColor);
+        UiKit.Image(root, ring, CircleTrackColor);
+        var fillObject = UiKit.Stretch("Fill", root);
+        var fill = UiKit.Image(fillObject, ring, CircleFillColor);
         fill.FillMethod = FillMethod.Radial360;
         fill.FillOrigin = FillOrigin.Top;
         fill.FillClockwise = true;
@@ -121,10 +104,7 @@ public static class HudBuilder
         // Narrow enough to leave the start buttons on the left free on a 4:3 screen too; high enough, just under
         // the task panel's row, that the tool wheel's ring opens below it.
         var size = new Vector2(900f, 130f);
-        var root = Element("Popup", hud, Center, Center, new Vector2(0f, 290f), size);
-        AddImage(root, RoundedSprite(size, 30f, "Popup"), PopupColor);
-        var text = AddLabel(Stretch("Text", root, 20f), 46f, Color.White, TextAlignment.MiddleCenter);
-        root.SetActive(false);
+        var root = TextPanel("Popup", hud, Center, new Vector2(0f, 290f), size, 30f, PopupColor, 20f, 46f, out var text);
         return hud.AddComponent<PopupUI>(p =>
         {
             p.popupRoot = root;
@@ -135,12 +115,9 @@ public static class HudBuilder
     private static ToastUI BuildToast(SceneObject hud)
     {
         var size = new Vector2(820f, 78f);
-        var root = Element("Toast", hud, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 200f), size);
+        var root = TextPanel("Toast", hud, new Vector2(0.5f, 0f), new Vector2(0f, 200f), size, 24f, PanelColor, 16f, 34f, out var text);
         var group = root.AddComponent<CanvasGroup>();
-        AddImage(root, RoundedSprite(size, 24f, "Toast"), PanelColor);
-        var text = AddLabel(Stretch("Text", root, 16f), 34f, Color.White, TextAlignment.MiddleCenter);
         var rect = root.GetComponent<RectTransform>()!;
-        root.SetActive(false);
         return hud.AddComponent<ToastUI>(t =>
         {
             t.toastRoot = root;
@@ -155,15 +132,11 @@ public static class HudBuilder
         var size = new Vector2(210f, 210f);
         // Placed by its centre: its edge 90 from the right and 400 above the bottom, over touch mode's buttons
         // down to 4:3 screens.
-        var root = Element("InteractButton", hud, new Vector2(1f, 0f), Center, new Vector2(-195f, 505f), size);
-        AddImage(root, new Sprite(TextureFactory.Circle(256, Color.White, name: "InteractButton")), ButtonColor, raycastTarget: true);
+        var root = UiKit.Element("InteractButton", hud, new Vector2(1f, 0f), new Vector2(-195f, 505f), size, Center);
+        UiKit.Image(root, new Sprite(TextureFactory.Circle(256, Color.White, name: "InteractButton")), ButtonColor, raycastTarget: true);
         var button = root.AddComponent<Button>();
-        var icon = AddImage(Element("Icon", root, Center, Center, new Vector2(0f, 22f), new Vector2(96f, 96f)), null, Color.White);
-        var label = AddLabel(
-            Element("Label", root, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(180f, 44f)),
-            28f,
-            Color.White,
-            TextAlignment.MiddleCenter);
+        var icon = UiKit.Image(UiKit.Element("Icon", root, Center, new Vector2(0f, 22f), new Vector2(96f, 96f)), null, Color.White);
+        var label = UiKit.Label(UiKit.Element("Label", root, new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(180f, 44f)), "", 28f, Color.White, TextAlignment.MiddleCenter);
         root.SetActive(false);
         return hud.AddComponent<MobileInteractButtonUI>(b =>
         {
@@ -174,50 +147,16 @@ public static class HudBuilder
         });
     }
 
-    private static SceneObject Element(string name, SceneObject parent, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
+    // A rounded panel with one line of centred text, switched off until its widget shows it.
+    private static SceneObject TextPanel(
+        string name, SceneObject hud, Vector2 anchor, Vector2 position, Vector2 size, float radius, Color color, float margin, float fontSize, out Label text)
     {
-        var o = new SceneObject(name, parent);
-        o.AddComponent<RectTransform>(r =>
-        {
-            r.AnchorMin = anchor;
-            r.AnchorMax = anchor;
-            r.Pivot = pivot;
-            r.AnchoredPosition = position;
-            r.SizeDelta = size;
-        });
-        return o;
+        var root = UiKit.Element(name, hud, anchor, position, size);
+        UiKit.Image(root, RoundedSprite(size, radius, name), color);
+        text = UiKit.Label(UiKit.Stretch("Text", root, margin), "", fontSize, Color.White, TextAlignment.MiddleCenter);
+        root.SetActive(false);
+        return root;
     }
-
-    // Fills the parent, inset by the margin on every side.
-    private static SceneObject Stretch(string name, SceneObject parent, float margin)
-    {
-        var o = new SceneObject(name, parent);
-        o.AddComponent<RectTransform>(r =>
-        {
-            r.AnchorMin = Vector2.Zero;
-            r.AnchorMax = Vector2.One;
-            r.SizeDelta = new Vector2(-2f * margin, -2f * margin);
-            r.AnchoredPosition = Vector2.Zero;
-        });
-        return o;
-    }
-
-    // Only the interact button catches presses; everything else lets them through to the world.
-    private static Image AddImage(SceneObject o, Sprite? sprite, Color color, bool raycastTarget = false) =>
-        o.AddComponent<Image>(i =>
-        {
-            i.Sprite = sprite;
-            i.Color = color;
-            i.RaycastTarget = raycastTarget;
-        });
-
-    private static Label AddLabel(SceneObject o, float fontSize, Color color, TextAlignment alignment) =>
-        o.AddComponent<Label>(l =>
-        {
-            l.FontSize = fontSize;
-            l.Color = color;
-            l.Alignment = alignment;
-        });
 
     // Drawn at the element's own size, so the corners are not stretched.
     private static Sprite RoundedSprite(Vector2 size, float radius, string name) =>

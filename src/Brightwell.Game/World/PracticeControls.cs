@@ -11,21 +11,10 @@ namespace Brightwell.Game.World;
 
 /// <summary>
 /// The practice room's own controls: buttons that start the mopping, window and trash tasks, the tools button
-/// and key that open the wheel, and a line of key help.
+/// and key that open the wheel, and a line of key help built from the controls table.
 /// </summary>
 public static class PracticeControls
 {
-    /// <summary>The key that opens the tool wheel (Tab is the window's cursor key).</summary>
-    public const Key WheelKey = Key.T;
-
-    /// <summary>The key that closes the tool wheel without choosing.</summary>
-    public const Key CloseWheelKey = Key.Escape;
-
-    public const string KeyHelp = "WASD walk · mouse look · E use · 1-5 tools · T tool wheel · Tab frees the cursor";
-
-    /// <summary>The help line in touch mode, where keys and mouse are not in play.</summary>
-    public const string TouchHelp = "Stick walks · drag on the right to look · blue button uses · Tools picks a tool";
-
     private static readonly Color StartColor = new(0.13f, 0.42f, 0.78f, 0.92f);
     private static readonly Color ToolsColor = new(0.95f, 0.62f, 0.12f, 0.95f);
 
@@ -52,22 +41,22 @@ public static class PracticeControls
         var tools = UiKit.Element("Tools Button", canvas, Vector2.Zero, new Vector2(40f, 420f), new Vector2(150f, 150f));
         UiKit.Image(tools, GameArt.RoundButton(128), ToolsColor, raycastTarget: true);
         UiKit.Image(UiKit.Element("Icon", tools, new Vector2(0.5f), new Vector2(0f, 14f), new Vector2(80f, 80f)), art.MopIcon, Color.White);
-        UiKit.Label(UiKit.Element("Caption", tools, new Vector2(0.5f), new Vector2(0f, -42f), new Vector2(140f, 34f)), "Tools [T]", 26f, Color.White);
+        UiKit.Label(UiKit.Element("Caption", tools, new Vector2(0.5f), new Vector2(0f, -42f), new Vector2(140f, 34f)), "Tools [" + KeyBindings.DisplayName(GameControls.OpenToolWheel) + "]", 26f, Color.White);
         tools.AddComponent<Button>().OnClick.AddAuthored(wheel, nameof(WheelSelection.ShowWheel));
 
         // Bottom middle, clear of the stick and the touch buttons in the corners.
         var help = UiKit.Element("Key Help", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(1060f, 46f));
         UiKit.Image(help, GameArt.Panel(1060, 46, 14f), new Color(0.05f, 0.06f, 0.1f, 0.6f));
-        UiKit.Label(UiKit.Stretch("Text", help, 12f), TouchControls.TouchMode ? TouchHelp : KeyHelp, 24f, new Color(1f, 1f, 1f, 0.9f));
+        UiKit.Label(UiKit.Stretch("Text", help, 12f), TouchControls.TouchMode ? GameControls.TouchHelp : GameControls.KeyHelp, 24f, new Color(1f, 1f, 1f, 0.9f));
 
         canvas.AddComponent<KeyBinding>(k =>
         {
-            k.key = WheelKey;
+            k.key = GameControls.OpenToolWheel;
             k.OnPressed.AddAuthored(wheel, nameof(WheelSelection.ShowWheel));
         });
         canvas.AddComponent<KeyBinding>(k =>
         {
-            k.key = CloseWheelKey;
+            k.key = GameControls.CloseToolWheel;
             k.OnPressed.AddAuthored(wheel, nameof(WheelSelection.HideWheel));
         });
         return canvas;

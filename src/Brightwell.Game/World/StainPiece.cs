@@ -3,6 +3,7 @@ using Brightwell.Engine;
 using Brightwell.Engine.Rendering;
 using Brightwell.Game.Cleaning;
 using Brightwell.Game.Interaction;
+using Brightwell.Game.Tools;
 
 namespace Brightwell.Game.World;
 
@@ -17,13 +18,13 @@ public static class StainPiece
     public const float WindowStainSize = 0.5f;
 
     /// <summary>Tooltip of a floor stain.</summary>
-    public const string FloorTooltip = "Muddy footprints. Mop them clean (Mop: key 3).";
+    public static readonly string FloorTooltip = "Muddy footprints. Mop them clean (" + ToolCatalog.Get(ToolType.Mop).KeyHint + ").";
 
     /// <summary>Tooltip of a table stain.</summary>
-    public const string TableTooltip = "A sticky spill. Wipe it off (Table Rag: key 5).";
+    public static readonly string TableTooltip = "A sticky spill. Wipe it off (" + ToolCatalog.Get(ToolType.TableRag).KeyHint + ").";
 
     /// <summary>Tooltip of a window stain.</summary>
-    public const string WindowTooltip = "Smudged glass. Wipe it clean (Window Rag: key 4).";
+    public static readonly string WindowTooltip = "Smudged glass. Wipe it clean (" + ToolCatalog.Get(ToolType.WindowRag).KeyHint + ").";
 
     // Lifted off their surface just enough not to flicker against it.
     private const float Lift = 0.006f;

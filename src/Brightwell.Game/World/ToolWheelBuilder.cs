@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brightwell.Engine;
+using Brightwell.Engine.Input;
 using Brightwell.Engine.Rendering;
 using Brightwell.Engine.UI;
 using Brightwell.Game.Interaction;
@@ -8,9 +9,9 @@ using Brightwell.Game.Tools;
 namespace Brightwell.Game.World;
 
 /// <summary>
-/// The tool wheel: a full-screen panel over the HUD with a ring of tool buttons made from tool assets (trash
-/// bucket on top, then clockwise mop, window rag and table rag, as the number keys 2 to 5 order them) and a
-/// bare-hands button in the middle.
+/// The tool wheel: a full-screen panel over the HUD with a ring of tool buttons made from tool assets (the tool
+/// table's keyed tools after the hands, in the keys' order clockwise from the top: trash bucket, mop, window rag,
+/// table rag) and a bare-hands button in the middle.
 /// </summary>
 public static class ToolWheelBuilder
 {
@@ -29,7 +30,7 @@ public static class ToolWheelBuilder
     private static readonly Color ButtonFace = new(0.08f, 0.1f, 0.16f, 0.9f);
 
     /// <summary>The tools on the ring, in ring order.</summary>
-    public static readonly ToolType[] RingTools = { ToolType.TrashBucket, ToolType.Mop, ToolType.WindowRag, ToolType.TableRag };
+    public static readonly ToolType[] RingTools = KeyedToolsButHands();
 
     /// <summary>Builds the wheel's canvas and returns the wheel.</summary>
     public static WheelSelection Build(SceneArt art)
@@ -43,14 +44,15 @@ public static class ToolWheelBuilder
         UiKit.Label(UiKit.Element("Title", panel, new Vector2(0.5f), new Vector2(0f, -385f), new Vector2(800f, 56f)), "Choose a tool", 42f, Color.White);
         UiKit.Label(
             UiKit.Element("Hint", panel, new Vector2(0.5f), new Vector2(0f, -432f), new Vector2(900f, 40f)),
-            "Click a tool, or press 1 to 5. Esc closes.",
+            "Click a tool, or press " + ToolCatalog.KeyRange(" to ") + ". " + KeyBindings.DisplayName(GameControls.CloseToolWheel) + " closes.",
             26f,
             new Color(0.85f, 0.88f, 0.95f));
 
         var ring = UiKit.Element("Ring", panel, new Vector2(0.5f), Vector2.Zero, new Vector2(10f, 10f));
 
         // The bare-hands button is not on the ring: the collapse pulls the ring into it.
-        var bare = Button(art.HandIcon, "Hands [1]", ButtonSize * 0.8f);
+        var hands = ToolCatalog.Get(ToolType.BareHands);
+        var bare = Button(hands.Icon(art), hands.WheelCaption, ButtonSize * 0.8f);
         bare.SetParent(panel, false);
         bare.GetComponent<RectTransform>()!.AnchoredPosition = RingCenter;
         var bareButton = bare.GetComponent<ToolWheelButton>()!;
@@ -78,20 +80,30 @@ public static class ToolWheelBuilder
     /// <summary>The asset of one tool: its name, the tool and a template of its button.</summary>
     public static ToolData Data(SceneArt art, ToolType tool)
     {
-        var (icon, caption) = tool switch
-        {
-            ToolType.TrashBucket => (art.BucketIcon, "Bucket [2]"),
-            ToolType.Mop => (art.MopIcon, "Mop [3]"),
-            ToolType.WindowRag => (art.WindowRagIcon, "Window [4]"),
-            ToolType.TableRag => (art.TableRagIcon, "Table [5]"),
-            _ => (art.HandIcon, tool.ToString()),
-        };
+        var entry = ToolCatalog.Get(tool);
+        var icon = entry.Icon(art);
+        string caption = entry.WheelCaption;
         return new ToolData
         {
             toolName = tool + " Button",
             toolType = tool,
             buttonPrefab = () => Button(icon, caption, ButtonSize),
         };
+    }
+
+    private static ToolType[] KeyedToolsButHands()
+    {
+        var ring = new List<ToolType>();
+        for (int i = 0; i < ToolCatalog.All.Length; i++)
+        {
+            var entry = ToolCatalog.All[i];
+            if (entry.Key != Key.None && entry.Tool != ToolType.BareHands)
+            {
+                ring.Add(entry.Tool);
+            }
+        }
+
+        return ring.ToArray();
     }
 
     // One round button: a face that catches the click, a ring tinted while its tool is current, icon and caption.

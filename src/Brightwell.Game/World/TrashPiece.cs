@@ -3,6 +3,7 @@ using Brightwell.Engine;
 using Brightwell.Engine.Rendering;
 using Brightwell.Game.Cleaning;
 using Brightwell.Game.Interaction;
+using Brightwell.Game.Tools;
 
 namespace Brightwell.Game.World;
 
@@ -13,7 +14,7 @@ namespace Brightwell.Game.World;
 public static class TrashPiece
 {
     /// <summary>Tooltip of every piece.</summary>
-    public const string Tooltip = "Litter. Pick it up (Trash Bucket: key 2).";
+    public static readonly string Tooltip = "Litter. Pick it up (" + ToolCatalog.Get(ToolType.TrashBucket).KeyHint + ").";
 
     /// <summary>A crumpled sheet of paper.</summary>
     public static SceneObject PaperBall(SceneArt art)

@@ -11,10 +11,10 @@ public static class UiKit
     /// <summary>The reference resolution the game's canvases are laid out for.</summary>
     public static readonly Vector2 Reference = new(1920f, 1080f);
 
-    /// <summary>A canvas root object drawn above those of lower sort order.</summary>
-    public static SceneObject Canvas(string name, int sortOrder)
+    /// <summary>A canvas object (a root unless given a parent) drawn above those of lower sort order.</summary>
+    public static SceneObject Canvas(string name, int sortOrder, SceneObject? parent = null)
     {
-        var o = new SceneObject(name);
+        var o = new SceneObject(name, parent);
         o.AddComponent<RectTransform>();
         o.AddComponent<Canvas>(c =>
         {

@@ -221,15 +221,14 @@ public class LifecycleTests
         var good = new SceneObject("good").AddComponent<Recorder>();
         h.Step(3);
         Assert.Equal(3, good.Updates);
+
+        // Repeats of the same failure are summed up later (see CallbackFaultLogTests); the first is in full.
         var errors = h.Log.Messages(LogLevel.Error);
-        Assert.Equal(3, errors.Count);
-        Assert.All(errors, e =>
-        {
-            Assert.Contains("Update", e);
-            Assert.Contains(nameof(Thrower), e);
-            Assert.Contains("'bad'", e);
-            Assert.Contains("boom", e);
-        });
+        var e = Assert.Single(errors);
+        Assert.Contains("Update", e);
+        Assert.Contains(nameof(Thrower), e);
+        Assert.Contains("'bad'", e);
+        Assert.Contains("boom", e);
     }
 
     private sealed class FirstWins : Component

@@ -362,4 +362,46 @@ public class FirstPersonControllerTests
         Assert.Equal(0f, player.Yaw, 3);
         Assert.Equal(Vector2.Zero, touch.Stick);
     }
+
+    [Theory]
+    [InlineData(Key.W, false)]
+    [InlineData(Key.Up, false)]
+    [InlineData(Key.I, true)]
+    public void RemappedForwardKeys_WalkInsteadOfTheDefaults(Key pressed, bool walks)
+    {
+        using var h = new Harness(1f / 60f);
+        Floor();
+        var player = Rig(Vector3.Zero);
+        player.ForwardKey = Key.I;
+        player.ForwardAltKey = Key.K;
+        h.Step(5);
+
+        h.Push(InputEvent.Down(pressed));
+        h.StepSeconds(0.5f);
+
+        Assert.Equal(walks, Feet(player).Z < -1f);
+    }
+
+    [Fact]
+    public void RemappedJumpAndCrouchKeys_AreTheOnesRead()
+    {
+        using var h = new Harness(1f / 60f);
+        Floor();
+        var player = Rig(Vector3.Zero);
+        player.JumpKey = Key.J;
+        player.CrouchAltKey = Key.LeftShift;
+        h.Step(5);
+
+        h.Push(InputEvent.Down(Key.Space));
+        h.Push(InputEvent.Down(Key.LeftControl));
+        h.StepSeconds(0.3f);
+        Assert.True(Feet(player).Y < 0.02f);
+        Assert.False(player.IsCrouching);
+
+        h.Push(InputEvent.Down(Key.J));
+        h.Push(InputEvent.Down(Key.LeftShift));
+        h.StepSeconds(0.3f);
+        Assert.True(Feet(player).Y > 0.3f);
+        Assert.True(player.IsCrouching);
+    }
 }

@@ -183,9 +183,9 @@ public class PracticeRoomTests : GameTest
         var wheel = Objects.FindFirst<WheelSelection>()!;
         Assert.Equal(0f, wheel.wheelGroup.Alpha);
 
-        _room.Press(PracticeControls.WheelKey);
+        _room.Press(GameControls.OpenToolWheel);
         Assert.Equal(1f, wheel.wheelGroup.Alpha);
-        _room.Press(PracticeControls.CloseWheelKey);
+        _room.Press(GameControls.CloseToolWheel);
         Assert.Equal(0f, wheel.wheelGroup.Alpha);
 
         _room.Click("Tools Button");
@@ -195,7 +195,7 @@ public class PracticeRoomTests : GameTest
     [Fact]
     public void WheelButton_ClickedOnTheOpenRing_SelectsItsTool()
     {
-        _room.Press(PracticeControls.WheelKey);
+        _room.Press(GameControls.OpenToolWheel);
         H.StepSeconds(1f);
 
         _room.Click("Mop Button");
