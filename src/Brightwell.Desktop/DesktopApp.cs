@@ -253,13 +253,13 @@ public sealed class DesktopApp : IInputSink
             _engine.TouchControls.TouchMode = true;
             renderer.Ui.CentreDot = false;
         }
-        else if (_script is null)
-        {
-            SetCursorCaptured(true);
-        }
-
         _engine.Input.ScreenSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _engine.Scenes.LoadNow(scene);
+        bool wantedFree = _engine.Ui.WantsFreeCursor;
+        if (!_options.Touch && _script is null)
+        {
+            SetCursorCaptured(!wantedFree);
+        }
 
         var focus = new FocusWatcher();
         long freq = Stopwatch.Frequency;
@@ -295,6 +295,17 @@ public sealed class DesktopApp : IInputSink
 
             _engine.Loop.RunFrame(_options.FixedDt ?? realDt);
             long updated = Stopwatch.GetTimestamp();
+
+            // Menus and panels free the cursor while they show; mouse look takes it back when they close. Tab
+            // still toggles in between, until the next change.
+            if (_engine.Ui.WantsFreeCursor != wantedFree)
+            {
+                wantedFree = _engine.Ui.WantsFreeCursor;
+                if (!_options.Touch && _script is null)
+                {
+                    SetCursorCaptured(!wantedFree);
+                }
+            }
 
             Raylib.BeginDrawing();
             renderer.Draw(_engine);

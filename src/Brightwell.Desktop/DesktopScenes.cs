@@ -8,7 +8,7 @@ namespace Brightwell.Desktop;
 public static class DesktopScenes
 {
     /// <summary>The scene a plain start opens.</summary>
-    public const string Boot = PracticeRoom.SceneName;
+    public const string Boot = GameScenes.Boot;
 
     public static void Register(SceneRegistry registry)
     {

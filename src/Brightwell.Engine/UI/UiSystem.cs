@@ -44,6 +44,12 @@ public sealed class UiSystem
     /// </summary>
     public bool MouseEnabled { get; set; } = true;
 
+    /// <summary>How many enabled <see cref="FreeCursor"/> components ask for a free cursor now.</summary>
+    public int FreeCursorRequests { get; internal set; }
+
+    /// <summary>True while something on screen is meant to be clicked, so mouse look should let the cursor go.</summary>
+    public bool WantsFreeCursor => FreeCursorRequests > 0;
+
     /// <summary>Enabled canvases, in draw order.</summary>
     public ReadOnlySpan<Canvas> Canvases
     {

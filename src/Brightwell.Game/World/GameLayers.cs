@@ -14,4 +14,15 @@ public static class GameLayers
 
     /// <summary>The focus ray's mask.</summary>
     public const int InteractableMask = 1 << Interactable;
+
+    /// <summary>The player's own body, which no look ray should find.</summary>
+    public const int Player = 2;
+
+    /// <summary>Things to carry, the places they go and things to use with the look-pick-place controller.</summary>
+    public const int Carry = 9;
+
+    /// <summary>
+    /// The look-pick-place ray's mask: the carry layer and the solid world, so a wall in front of something hides it.
+    /// </summary>
+    public const int CarryMask = (1 << Carry) | (1 << Default);
 }

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Brightwell.Engine.Rendering;
+using Brightwell.Game.World.Flow;
+using Brightwell.Game.World.School;
+
+namespace Brightwell.Game.World.Levels;
+
+/// <summary>
+/// The first day: walk to the front desk and ring the bell, carry three lost books from the corridor back to
+/// the library shelf, and sign the logbook in the office. Walking, looking and E are all it needs.
+/// </summary>
+public static class Level01FirstDay
+{
+    private static readonly Color[] Covers = { Color.FromRgba(196, 62, 52), Color.FromRgba(54, 112, 200), Color.FromRgba(64, 160, 96) };
+
+    public static LevelPlan Build(LevelContext c)
+    {
+        var arrive = c.Group("Arrive");
+        LevelBits.DeskBell(c, arrive, "Ring the bell");
+
+        var books = c.Group("Lost Books");
+        var spots = c.School.Series(SchoolAnchors.CorridorNpcSpots);
+        var slots = c.School.Series(SchoolAnchors.ShelfSlots);
+        for (int i = 0; i < Covers.Length; i++)
+        {
+            var spot = spots[(i * 2 + 1) % spots.Count];
+            var at = spot.Position + new Vector3(0.4f * i - 0.4f, 0f, 0.6f);
+            LevelKit.Pickable(books, "Book " + (i + 1), at, 25f * i, "book", forTask: false, "Book", LevelProps.Book(Covers[i]));
+            var slot = slots[i];
+            LevelKit.DropSpot(books, "Shelf Spot " + (i + 1), slot.Position, slot.Yaw, new Vector3(0.26f, 0.12f, 0.34f), "book", "Shelf");
+        }
+
+        var signOff = c.Group("Sign Off");
+        var desk = c.School[SchoolAnchors.OfficeDesk];
+        var logbook = LevelKit.Use(signOff, "Logbook", desk.Position + new Vector3(0f, 0.76f, 0f), desk.Yaw, "Sign the logbook", Vector3.Zero, LevelProps.Book(Color.FromRgba(120, 60, 130)));
+        LevelBits.OneUse(c, logbook);
+
+        var plan = new LevelPlan
+        {
+            Coins = 100,
+            Icon = FlowArt.BooksIcon(),
+            Detail = "Books back on the shelf and your name in the logbook. Welcome to Brightwell!",
+            CardTitle = "Your first day",
+            CardDetail = "Welcome, caretaker! Ring the bell at the front desk to say you're here, then bring the lost library books back to their shelf.\n\nWalk with WASD, look with the mouse, press E to use.",
+            CardImage = FlowArt.BellIcon(),
+        };
+        plan.Level.levelName = "First Day";
+        plan.Level.tasks.Add(LevelContext.Task(
+            "Ring the bell",
+            "Go to the front desk in the entrance hall and press E on the bell.",
+            1,
+            arrive));
+        plan.Level.tasks.Add(LevelContext.Task(
+            "Return the lost books",
+            "Three library books lie in the corridor. Pick each up (E) and put it on a green spot on the library shelf (E).",
+            Covers.Length,
+            books));
+        plan.Level.tasks.Add(LevelContext.Task(
+            "Sign the logbook",
+            "Go to the office next to the hall and sign the logbook on the desk (E).",
+            1,
+            signOff));
+        return plan;
+    }
+}
