@@ -171,15 +171,16 @@ public sealed class SchoolArt
                         return Color.FromRgba(222, 236, 236);
                     }
 
-                    const float tile = 0.15f;
-                    float fu = u % tile, fz = z % tile;
-                    if (fu < 0.012f || fz < 0.012f)
+                    // Six-pixel tiles counted in whole pixels, so every grout line lands on a pixel.
+                    const int tile = 6;
+                    int zy = (int)MathF.Round(z * Density);
+                    if (x % tile == 0 || zy % tile == 0)
                     {
                         return Color.FromRgba(176, 186, 188);
                     }
 
-                    int band = (int)(z / tile);
-                    return band == 6 ? Color.FromRgba(60, 150, 160) : Color.FromRgba(236, 244, 244) * Tone((int)(u / tile), band, 0.03f);
+                    int band = zy / tile;
+                    return band == 7 ? Color.FromRgba(60, 150, 160) : Color.FromRgba(236, 244, 244) * Tone(x / tile, band, 0.03f);
                 }
 
             default:

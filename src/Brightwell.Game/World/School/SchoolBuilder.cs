@@ -108,8 +108,8 @@ public static class SchoolBuilder
         var red = Color.FromRgba(196, 74, 60);
         const float north = -12f + 0.1f + 0.225f, south = -9f - 0.1f - 0.225f;
         HallPieces.Lockers(corridor, art, new Vector3(-11.3f, 0f, north), 0f, 6.4f, blue);
-        HallPieces.Lockers(corridor, art, new Vector3(-3.6f, 0f, north), 0f, 4.8f, red);
-        HallPieces.Lockers(corridor, art, new Vector3(5.5f, 0f, north), 0f, 3.2f, blue);
+        HallPieces.Lockers(corridor, art, new Vector3(-3.2f, 0f, north), 0f, 4f, red);
+        HallPieces.Lockers(corridor, art, new Vector3(6f, 0f, north), 0f, 2.4f, blue);
         HallPieces.Lockers(corridor, art, new Vector3(11.8f, 0f, north), 0f, 4.8f, red);
         HallPieces.Lockers(corridor, art, new Vector3(2.2f, 0f, south), 180f, 4f, SchoolArt.Mustard);
         HallPieces.Fountain(corridor, new Vector3(-8.4f, 0f, -9.1f), 180f);
@@ -120,7 +120,7 @@ public static class SchoolBuilder
         HallPieces.Plant(corridor, new Vector3(-14.5f, 0f, -9.5f), 0.8f);
 
         float z = -10.5f;
-        Series(map, SchoolAnchors.CorridorPath, 90f, new Vector3(-13.5f, 0f, z), new Vector3(-12f, 0f, z), new Vector3(-7f, 0f, z), new Vector3(-5f, 0f, z), new Vector3(-1f, 0f, z), new Vector3(3f, 0f, z), new Vector3(7.5f, 0f, z), new Vector3(13.5f, 0f, z));
+        Series(map, SchoolAnchors.CorridorPath, 90f, new Vector3(-13.5f, 0f, z), new Vector3(-12f, 0f, z), new Vector3(-6f, 0f, z), new Vector3(-5f, 0f, z), new Vector3(-1f, 0f, z), new Vector3(4f, 0f, z), new Vector3(7.5f, 0f, z), new Vector3(13.5f, 0f, z));
         Series(map, SchoolAnchors.CorridorNpcSpots, 0f, new Vector3(-9.6f, 0f, -10.3f), new Vector3(0.8f, 0f, -10.9f), new Vector3(11f, 0f, -10.2f));
     }
 
@@ -291,7 +291,7 @@ public static class SchoolBuilder
 
         YardPieces.Ground(yard, "Court", new Vector2(4f, 6f), new Vector2(14f, 18f), 0.005f, art.CourtLines, Color.White);
         YardPieces.BusShelter(yard, art, new Vector3(-1f, 0f, 9.4f), 0f);
-        map.Add(SchoolAnchors.BusStop, new Vector3(-1f, 0f, 9.3f), 180f);
+        map.Add(SchoolAnchors.BusStop, new Vector3(-1f, 0f, 9.8f), 180f);
         map.Add(SchoolAnchors.BusBay, new Vector3(-1f, 0f, 12.25f), 90f);
         Series(map, SchoolAnchors.BusRoute, 0f,
             new Vector3(-5f, 0f, 40f), new Vector3(-5f, 0f, 30f), new Vector3(-5f, 0f, 23.75f), new Vector3(0.75f, 0f, 23.75f),

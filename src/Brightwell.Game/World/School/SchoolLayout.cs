@@ -94,7 +94,7 @@ public static class SchoolLayout
         new("Corridor North Wall", true, -12f, -15f, 15f, RoomHeight,
             new[] { In(Classroom1, -15f, -5f), In(Classroom2, -5f, 5f), In(Library, 5f, 15f) },
             new[] { In(Corridor, -15f, 15f) },
-            new[] { Door("classroom1.door", -7f, false), Door("classroom2.door", 3f, false), Door("library.door", 8f, false) }),
+            new[] { Door("classroom1.door", -6f, false), Door("classroom2.door", 4f, false), Door("library.door", 8f, false) }),
         new("Corridor South Wall", true, -9f, -15f, 15f, High,
             new[] { In(Corridor, -15f, 15f), Brick(-1f, 15f, Low, High) },
             new[] { In(Washroom, -15f, -9f), In(Hall, -9f, -1f), In(Gym, -1f, 15f) },
