@@ -17,5 +17,6 @@ public static class GameScenes
         registry.Register(SchoolGamePlayScene.SceneName, SchoolGamePlayScene.Build);
         registry.Register(PracticeRoom.SceneName, PracticeRoom.Build);
         registry.Register(LifeCheck.SceneName, LifeCheck.Build);
+        registry.Register(School.SchoolWalk.SceneName, School.SchoolWalk.Build);
     }
 }
