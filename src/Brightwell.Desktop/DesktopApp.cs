@@ -256,6 +256,7 @@ public sealed class DesktopApp : IInputSink
         _engine.Input.ScreenSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _engine.Scenes.LoadNow(scene);
         bool wantedFree = _engine.Ui.WantsFreeCursor;
+        renderer.Ui.CentreDot = !_options.Touch && !wantedFree;
         if (!_options.Touch && _script is null)
         {
             SetCursorCaptured(!wantedFree);
@@ -301,6 +302,7 @@ public sealed class DesktopApp : IInputSink
             if (_engine.Ui.WantsFreeCursor != wantedFree)
             {
                 wantedFree = _engine.Ui.WantsFreeCursor;
+                renderer.Ui.CentreDot = !_options.Touch && !wantedFree;
                 if (!_options.Touch && _script is null)
                 {
                     SetCursorCaptured(!wantedFree);

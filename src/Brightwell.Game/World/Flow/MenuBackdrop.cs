@@ -11,7 +11,7 @@ public static class MenuBackdrop
 {
     public static void Build()
     {
-        var school = SchoolBuilder.Build(new SceneArt());
+        var school = SchoolBuilder.Build();
         var gate = school[SchoolAnchors.Gate].Position;
         var flag = school[SchoolAnchors.Flagpole].Position;
         var entrance = school[SchoolAnchors.PlayerSpawn].Position;

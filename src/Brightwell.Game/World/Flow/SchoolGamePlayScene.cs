@@ -26,7 +26,7 @@ public static class SchoolGamePlayScene
     public static void Build(IReadOnlyList<Func<LevelContext, LevelPlan>> levels)
     {
         var art = new SceneArt();
-        var school = SchoolBuilder.Build(art);
+        var school = SchoolBuilder.Build();
 
         var spawn = school[SchoolAnchors.PlayerSpawn];
         var player = PlayerRig.Build(spawn.Position, spawn.Yaw, 0f, out var camera);
