@@ -1,6 +1,7 @@
 using Brightwell.Game.Ads;
 using Brightwell.Game.Audio;
 using Brightwell.Game.Cleaning;
+using Brightwell.Game.Connectivity;
 using Brightwell.Game.Interaction;
 using Brightwell.Game.Tools;
 
@@ -19,5 +20,6 @@ internal static class GameStatics
         TrashManager.ResetForTests();
         SoundManager.ResetForTests();
         AdManager.ResetForTests();
+        CheckConnection.ResetForTests();
     }
 }
