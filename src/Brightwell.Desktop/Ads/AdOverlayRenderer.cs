@@ -25,6 +25,8 @@ public sealed class AdOverlayRenderer
         new(132, 78, 178, 255),
     };
 
+    private static readonly string[] FormatNames = Enum.GetNames<AdFormat>();
+    private static readonly string[] ErrorNames = Enum.GetNames<AdErrorCode>();
     private static readonly RColor Badge = new(255, 214, 64, 255);
     private static readonly RColor Backdrop = new(12, 14, 20, 255);
     private readonly TextDrawer _text;
@@ -168,15 +170,25 @@ public sealed class AdOverlayRenderer
     private void DrawDebugger(SimulatedAdNetwork network, Vector2 screen)
     {
         float s = AdLayout.Scale(screen);
-        Raylib.DrawRectangle(0, 0, (int)screen.X, (int)screen.Y, new RColor(16, 20, 30, 245));
+        Raylib.DrawRectangle(0, 0, (int)screen.X, (int)screen.Y, new RColor(16, 20, 30, 255));
         _text.Draw("Mediation debugger (simulated network)", new Vector2(24f * s, 20f * s), 28f * s, Badge);
-        _text.Draw("Format        Ad unit                                  State       Last error", new Vector2(24f * s, 66f * s), 16f * s, new RColor(170, 180, 200, 255));
-        var lines = network.DebuggerLines();
-        float y = 92f * s;
-        for (int i = 0; i < lines.Count; i++)
+        var head = new RColor(170, 180, 200, 255);
+        float c0 = 24f * s, c1 = 190f * s, c2 = 620f * s, c3 = 740f * s;
+        _text.Draw(network.DebuggerLines()[0], new Vector2(24f * s, 62f * s), 17f * s, RColor.White);
+        float y = 100f * s;
+        _text.Draw("Format", new Vector2(c0, y), 16f * s, head);
+        _text.Draw("Ad unit", new Vector2(c1, y), 16f * s, head);
+        _text.Draw("State", new Vector2(c2, y), 16f * s, head);
+        _text.Draw("Last error", new Vector2(c3, y), 16f * s, head);
+        var units = network.Units;
+        for (int i = 0; i < units.Count; i++)
         {
-            _text.Draw(lines[i], new Vector2(24f * s, y), 17f * s, RColor.White);
+            var u = units[i];
             y += 26f * s;
+            _text.Draw(FormatNames[(int)u.Format], new Vector2(c0, y), 17f * s, RColor.White);
+            _text.Draw(u.AdUnitId.Length == 0 ? "(empty)" : u.AdUnitId, new Vector2(c1, y), 17f * s, RColor.White);
+            _text.Draw(u.StateName, new Vector2(c2, y), 17f * s, u.Loaded ? new RColor(120, 220, 140, 255) : RColor.White);
+            _text.Draw(u.LastError is { } e ? ErrorNames[(int)e] : "none", new Vector2(c3, y), 17f * s, u.LastError is null ? RColor.White : new RColor(255, 140, 120, 255));
         }
 
         var close = AdLayout.CloseRect(screen);

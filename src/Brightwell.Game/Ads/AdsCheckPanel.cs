@@ -54,6 +54,9 @@ public sealed class AdsCheckPanel : Component
         }
     }
 
+    /// <summary>Opens the ad SDK's mediation debugger.</summary>
+    public void ShowDebugger() => SceneObject.Engine.Ads.ShowMediationDebugger();
+
     private void GrantReward()
     {
         rewardsGranted++;

@@ -26,6 +26,7 @@ public static class AdsCheck
             ("Interstitial", nameof(AdsCheckPanel.ShowInterstitial)),
             ("Rewarded", nameof(AdsCheckPanel.WatchRewarded)),
             ("App-open", nameof(AdsCheckPanel.ShowAppOpen)),
+            ("Mediation debugger", nameof(AdsCheckPanel.ShowDebugger)),
         };
         for (int i = 0; i < buttons.Length; i++)
         {
@@ -33,7 +34,7 @@ public static class AdsCheck
             b.OnClick.AddAuthored(panel, buttons[i].Operation);
         }
 
-        var label = UiKit.Label(UiKit.Element("Rewards", canvas, right, new Vector2(-40f, -560f), new Vector2(420f, 60f)), "Rewards granted: 0", 32f, Color.White);
+        var label = UiKit.Label(UiKit.Element("Rewards", canvas, right, new Vector2(-40f, -660f), new Vector2(420f, 60f)), "Rewards granted: 0", 32f, Color.White);
         panel.rewardLabel = label;
     }
 }
