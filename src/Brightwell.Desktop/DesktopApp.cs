@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Brightwell.Desktop.Ads;
 using Brightwell.Desktop.Audio;
 using Brightwell.Desktop.Cli;
 using Brightwell.Desktop.Diagnostics;
@@ -31,6 +32,7 @@ public sealed class DesktopApp : IInputSink
     private FrameTimeOverlay _frameOverlay = null!;
     private DesktopApplication _application = null!;
     private TouchOverlay? _touch;
+    private DesktopAdLayer _ads = null!;
 
     public DesktopApp(LaunchSettings settings)
     {
@@ -67,6 +69,8 @@ public sealed class DesktopApp : IInputSink
 
         _engine.MakeCurrent();
         GameLaunch.TestLevel = _options.TestLevel;
+        using var ads = new DesktopAdLayer(_engine, _options);
+        _ads = ads;
         DesktopScenes.Register(_engine.Scenes.Registry);
         string scene = _options.StartScene ?? DesktopScenes.Boot;
         if (!_engine.Scenes.Registry.Contains(scene))
@@ -101,6 +105,13 @@ public sealed class DesktopApp : IInputSink
     /// <summary>Handles the window's own keys, then hands the event to the engine.</summary>
     public void Feed(in InputEvent e)
     {
+        // The window's own keys keep working over an ad; everything else an ad takes stops here.
+        bool windowKey = e.Kind == InputEventKind.KeyDown && e.Key is Key.F1 or Key.F3 or Key.F11;
+        if (!windowKey && _ads.Take(e, _engine.Input.ScreenSize, _input.CursorCaptured))
+        {
+            return;
+        }
+
         if (e.Kind == InputEventKind.KeyDown)
         {
             switch (e.Key)
@@ -276,6 +287,7 @@ public sealed class DesktopApp : IInputSink
             last = frameStart;
             long frame = _engine.Clock.FrameCount + 1;
 
+            _ads.Update(_input);
             if (_script is null)
             {
                 _input.Poll(this);
@@ -289,7 +301,7 @@ public sealed class DesktopApp : IInputSink
             }
 
             _engine.Input.ScreenSize = new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (focus.Update(Raylib.IsWindowFocused(), out bool paused))
+            if (focus.Update(Raylib.IsWindowFocused() || _ads.FocusOverride, out bool paused))
             {
                 _engine.Loop.NotifyApplicationPause(paused);
             }
@@ -312,6 +324,7 @@ public sealed class DesktopApp : IInputSink
             Raylib.BeginDrawing();
             renderer.Draw(_engine);
             _touch?.Draw(text);
+            _ads.Draw(text, _engine.Input.ScreenSize);
             _console.Draw(text);
             _frameOverlay.Draw(text, frameStart / (double)freq);
             long drawn = Stopwatch.GetTimestamp();
@@ -352,6 +365,7 @@ public sealed class DesktopApp : IInputSink
             // Closed by the window or the game: draw the last state once more to capture it.
             Raylib.BeginDrawing();
             renderer.Draw(_engine);
+            _ads.Draw(text, _engine.Input.ScreenSize);
             shotMissing |= !ScreenshotWriter.Capture(_options.ScreenshotPath);
             Raylib.EndDrawing();
         }

@@ -1,6 +1,7 @@
 using Brightwell.Game.Ads;
 using Brightwell.Game.Audio;
 using Brightwell.Game.Cleaning;
+using Brightwell.Game.Connectivity;
 using Brightwell.Game.Flow;
 using Brightwell.Game.Interaction;
 using Brightwell.Game.SchoolLife;
@@ -29,5 +30,6 @@ internal static class GameStatics
         MainMenuManager.ResetForTests();
         GameLaunch.ResetForTests();
         DialogueManager.ResetForTests();
+        CheckConnection.ResetForTests();
     }
 }

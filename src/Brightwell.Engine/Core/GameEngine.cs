@@ -11,6 +11,9 @@ public sealed class GameEngine
     [ThreadStatic]
     private static GameEngine? _current;
 
+    private Ads.IAdSdk _ads;
+    private Network.INetworkService _network;
+
     /// <summary>Creates an engine and makes it current on this thread.</summary>
     public GameEngine(int? seed = null)
     {
@@ -26,6 +29,9 @@ public sealed class GameEngine
         Ui = new UI.UiSystem(this);
         Random = new RandomSource(seed ?? Environment.TickCount);
         Audio = new Audio.AudioSystem();
+        PlatformEvents = new Platform.PlatformEvents();
+        _ads = new Ads.SimulatedAdNetwork(this);
+        _network = new Network.FakeNetwork(this);
         _current = this;
     }
 
@@ -73,6 +79,20 @@ public sealed class GameEngine
     /// <summary>Playing sound, tracked in game time, and the backend that makes it.</summary>
     public Audio.AudioSystem Audio { get; }
 
+    /// <summary>The ad SDK; a simulated network with default settings until a backend or test sets another.</summary>
+    public Ads.IAdSdk Ads
+    {
+        get => _ads;
+        set => _ads = Replace(_ads, value);
+    }
+
+    /// <summary>Reachability and HEAD probes; a fake network that reports no network until a backend sets the real one.</summary>
+    public Network.INetworkService Network
+    {
+        get => _network;
+        set => _network = Replace(_network, value);
+    }
+
     /// <summary>The physics stage of the frame, when physics is in use.</summary>
     public IPhysicsStep? PhysicsStep { get; set; }
 
@@ -83,6 +103,9 @@ public sealed class GameEngine
 
     internal RoutineScheduler Routines { get; }
 
+    /// <summary>Where platform services hand their results to the game thread.</summary>
+    internal Platform.PlatformEvents PlatformEvents { get; }
+
     internal InvokeScheduler Invokes { get; }
 
     /// <summary>The root objects of the scene.</summary>
@@ -92,4 +115,22 @@ public sealed class GameEngine
     public void MakeCurrent() => _current = this;
 
     internal static void SetCurrent(GameEngine? engine) => _current = engine;
+
+    // A replaced service stops taking part in the platform stage.
+    private T Replace<T>(T old, T value)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        if (!ReferenceEquals(old, value) && old is Platform.IPlatformPump pump)
+        {
+            PlatformEvents.RemovePump(pump);
+        }
+
+        if (value is Platform.IPlatformPump added)
+        {
+            PlatformEvents.AddPump(added);
+        }
+
+        return value;
+    }
 }

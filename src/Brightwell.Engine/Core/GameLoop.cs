@@ -3,7 +3,7 @@ using Brightwell.Engine.Diagnostics;
 namespace Brightwell.Engine;
 
 /// <summary>
-/// Runs one frame: time, input (then the UI's pointer hit test), audio voices, physics, start, update, delayed calls, timed sequences, late update,
+/// Runs one frame: time, platform events (ad network, network probes), input (then the UI's pointer hit test), audio voices, physics, start, update, delayed calls, timed sequences, late update,
 /// end of frame (destroyed objects leave, a requested scene load happens). The backend renders after.
 /// </summary>
 public sealed class GameLoop
@@ -25,6 +25,9 @@ public sealed class GameLoop
         try
         {
             e.Clock.Advance(deltaSeconds);
+
+            // Between frames as far as the game can tell: results of the ad network and the probes.
+            e.PlatformEvents.Dispatch(e.Clock.Now);
             e.Input.BeginFrame();
             e.Ui.ProcessPointer();
             e.Audio.Advance(e.Clock.DeltaTime);

@@ -1,12 +1,15 @@
 using System.Numerics;
+using Brightwell.Engine.Ads;
 using Brightwell.Engine.Diagnostics;
 using Brightwell.Engine.Input;
+using Brightwell.Engine.Network;
 using Brightwell.Engine.Storage;
 
 namespace Brightwell.Engine.Testing;
 
 /// <summary>
-/// A headless engine for tests: a fixed frame delta, scripted input, a captured log and an in-memory store.
+/// A headless engine for tests: a fixed frame delta, scripted input, a captured log, an in-memory store, a
+/// simulated ad network at fixed settings (<see cref="AdNetworkSettings.Fixed"/>) and a fake network.
 /// Creating it makes its engine current on the calling thread.
 /// </summary>
 public sealed class Harness : IDisposable
@@ -23,6 +26,10 @@ public sealed class Harness : IDisposable
         Engine.LogSinks.Add(Log);
         Store = new MemoryKeyValueStore();
         Engine.Store = Store;
+        Ads = new SimulatedAdNetwork(Engine, AdNetworkSettings.Fixed());
+        Engine.Ads = Ads;
+        Network = new FakeNetwork(Engine);
+        Engine.Network = Network;
     }
 
     public GameEngine Engine { get; }
@@ -33,6 +40,12 @@ public sealed class Harness : IDisposable
     public LogCapture Log { get; }
 
     public MemoryKeyValueStore Store { get; }
+
+    /// <summary>The engine's ad SDK: the simulated network, its settings fixed until a test changes them.</summary>
+    public SimulatedAdNetwork Ads { get; }
+
+    /// <summary>The engine's network: nothing reachable and every address refusing until a test says otherwise.</summary>
+    public FakeNetwork Network { get; }
 
     public InputState Input => Engine.Input;
 

@@ -18,5 +18,6 @@ public static class GameScenes
         registry.Register(PracticeRoom.SceneName, PracticeRoom.Build);
         registry.Register(LifeCheck.SceneName, LifeCheck.Build);
         registry.Register(School.SchoolWalk.SceneName, School.SchoolWalk.Build);
+        registry.Register(Ads.AdsCheck.SceneName, Ads.AdsCheck.Build);
     }
 }
