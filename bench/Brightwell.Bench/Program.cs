@@ -8,6 +8,7 @@ public static class Program
         ["frame"] = ("frame loop: 10,000 updating components and 1,000 running sequences", FrameLoopBench.Run),
         ["rays"] = ("ray casts: 200 rays per frame against 2,000 colliders", RaycastBench.Run),
         ["audio-animation"] = ("500 rigs: faded looping sources, one-shots, clip players, animators", AudioAnimationBench.Run),
+        ["school"] = ("building the school: first and warm builds, and what it makes", SchoolBuildBench.Run),
         ["practice"] = ("the practice room headless: mopping a stain, then walking and looking, 10,000 frames", PracticeRoomBench.Run),
     };
 
