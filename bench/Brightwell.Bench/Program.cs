@@ -16,6 +16,7 @@ public static class Program
     private static readonly Dictionary<string, (string Description, Func<string[], int> Run)> WindowBenches = new(StringComparer.Ordinal)
     {
         ["render"] = ("backend demo: our renderer against a plain raylib loop; start-up to first frame", Brightwell.Desktop.Benchmarks.RenderBench.Run),
+        ["render-school"] = ("the school at seven places: our renderer against a plain raylib loop", Brightwell.Desktop.Benchmarks.RenderBench.RunSchool),
     };
 
     public static int Main(string[] args)
