@@ -42,7 +42,87 @@ public static class RenderBench
         return 0;
     }
 
-    private static int RerunUnderXvfb(string[] args)
+    /// <summary>
+    /// The school at six places a player stands (hall, corridor, classroom, library, gym, washroom, yard), drawn by
+    /// our renderer and by the plain raylib loop in alternating blocks at each place; reports both and the ratio.
+    /// </summary>
+    public static int RunSchool(string[] args)
+    {
+        int frames = 600;
+        for (int i = 0; i + 1 < args.Length; i += 2)
+        {
+            if (args[i] == "--frames" && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int f) && f > 0)
+            {
+                frames = f;
+            }
+        }
+
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return RerunUnderXvfb(args, "render-school");
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(0);
+        Raylib.InitWindow(Width, Height, "Brightwell school render bench");
+        Raylib.SetTargetFPS(0);
+        var engine = new GameEngine(1) { EchoLogToConsole = false };
+        engine.MakeCurrent();
+        engine.Input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Brightwell.Game.World.GameScenes.Register(engine.Scenes.Registry);
+        engine.Scenes.LoadNow(Brightwell.Game.World.School.SchoolWalk.SceneName);
+        var controller = Objects.FindWithTag(Brightwell.Game.World.PlayerRig.PlayerTag)!.GetComponent<FirstPersonController>()!;
+        (string Name, Vector3 Feet, float Yaw)[] places =
+        {
+            ("hall", new Vector3(-5f, 0f, 1.2f), 0f),
+            ("corridor", new Vector3(-13.5f, 0f, -10.5f), -90f),
+            ("classroom", new Vector3(-5.8f, 0f, -13f), 60f),
+            ("library", new Vector3(13.5f, 0f, -13f), 50f),
+            ("gym", new Vector3(0.2f, 0f, 2f), -120f),
+            ("washroom", new Vector3(-10f, 0f, -8f), 130f),
+            ("yard", new Vector3(-5f, 0f, 26f), 0f),
+        };
+
+        using (var font = UiFont.Load())
+        {
+            var text = new TextDrawer(font);
+            using var ours = new SceneRenderer(text);
+            using var textures = new TextureCache();
+            var plain = new PlainRaylibPainter(textures, text);
+            int perPlace = Math.Max(2, frames / places.Length / 2);
+            double oursAll = 0, plainAll = 0;
+            long allocated = 0;
+            foreach (var (name, feet, yaw) in places)
+            {
+                controller.Teleport(feet);
+                controller.Yaw = yaw;
+                controller.Pitch = -5f;
+                Warm(engine, () => ours.Draw(engine), 10);
+                Warm(engine, () => plain.Draw(engine), 10);
+                double o = 0, pl = 0;
+                for (int b = 0; b < 2; b++)
+                {
+                    o += Block(engine, ours, null, perPlace, ref allocated);
+                    long ignored = 0;
+                    pl += Block(engine, null, plain, perPlace, ref ignored);
+                }
+
+                oursAll += o;
+                plainAll += pl;
+                int n = 2 * perPlace;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {name,-9} ours {o / n:0.00} ms, plain raylib {pl / n:0.00} ms, ratio {o / pl:0.00}"));
+            }
+
+            int total = places.Length * 2 * perPlace;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"render, school ({engine.Render.MeshRenderers.Length} meshes, {engine.Render.WorldSprites.Length} sprites), {Width}x{Height}, {total} frames each: ours {oursAll / total:0.00} ms, plain raylib {plainAll / total:0.00} ms, ratio {oursAll / plainAll:0.00} (goal <= 1.15); our drawing allocated {allocated / (double)total:0} bytes per frame"));
+        }
+
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    private static int RerunUnderXvfb(string[] args, string bench = "render")
     {
         if (Environment.GetEnvironmentVariable(InDisplayFlag) is not null)
         {
@@ -52,7 +132,7 @@ public static class RenderBench
 
         var entry = System.Reflection.Assembly.GetEntryAssembly()?.Location;
         var info = new ProcessStartInfo("xvfb-run") { UseShellExecute = false };
-        foreach (var a in new[] { "-a", "-s", $"-screen 0 {Width}x{Height}x24", "dotnet", entry ?? "", "render" })
+        foreach (var a in new[] { "-a", "-s", $"-screen 0 {Width}x{Height}x24", "dotnet", entry ?? "", bench })
         {
             info.ArgumentList.Add(a);
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Brightwell.Engine.Rendering;
 
 namespace Brightwell.Game.World.School;
@@ -31,10 +32,7 @@ public sealed class SchoolArt
     /// <summary>A wall face's cladding for a stretch of the width and the height band (metres above the floor).</summary>
     public Texture WallFace(WallStyle style, float width, float bottom, float top)
     {
-        // Painted walls have only horizontal bands, so one narrow texture serves every width.
-        bool patterned = style is WallStyle.Brick or WallStyle.WashroomTiles;
-        int w = patterned ? Math.Max(4, (int)MathF.Round(width * Density)) : 4;
-        var key = (style, patterned ? w : 0, (int)MathF.Round(bottom * 100f), (int)MathF.Round(top * 100f));
+        var (key, w) = WallKey(style, width, bottom, top);
         if (!_walls.TryGetValue(key, out var t))
         {
             t = PaintWall(style, w, bottom, top);
@@ -45,9 +43,74 @@ public sealed class SchoolArt
     }
 
     /// <summary>A floor covering over a room of the size (X by Z, metres).</summary>
-    public Texture Floor(FloorStyle style, Vector2 size) => Named($"Floor {style} {size.X}x{size.Y}", () => PaintFloor(style, size));
+    public Texture Floor(FloorStyle style, Vector2 size) => Named(FloorName(style, size), () => PaintFloor(style, size));
 
-    public Texture Ceiling(Vector2 size) => Named($"Ceiling {size.X}x{size.Y}", () => GameArt.CeilingPanels((int)MathF.Round(size.X / 1.2f), (int)MathF.Round(size.Y / 1.2f)));
+    public Texture Ceiling(Vector2 size) => Named(CeilingName(size), () => PaintCeiling(size));
+
+    /// <summary>
+    /// Paints the large surfaces a build will ask for (wall faces, floors, ceilings) at once on every core, so
+    /// the build's later requests find them ready. Painting touches only the new textures' own pixels.
+    /// </summary>
+    public void PaintAhead(IReadOnlyList<WallFace> faces, IReadOnlyList<SchoolRoom> rooms)
+    {
+        var wallJobs = new List<((WallStyle, int, int, int) Key, WallFace Face, int Width)>();
+        foreach (var f in faces)
+        {
+            var (key, w) = WallKey(f.Style, f.To - f.From, f.Bottom, f.Top);
+            if (!_walls.ContainsKey(key) && !wallJobs.Exists(j => j.Key == key))
+            {
+                wallJobs.Add((key, f, w));
+            }
+        }
+
+        var named = new List<(string Name, Func<Texture> Paint)>();
+        foreach (var r in rooms)
+        {
+            var room = r;
+            named.Add((FloorName(room.Floor, room.Size), () => PaintFloor(room.Floor, room.Size)));
+            named.Add((CeilingName(room.Size), () => PaintCeiling(room.Size)));
+        }
+
+        var painted = new Texture[wallJobs.Count + named.Count];
+        Parallel.For(0, painted.Length, i =>
+        {
+            if (i < wallJobs.Count)
+            {
+                var (_, f, w) = wallJobs[i];
+                painted[i] = PaintWall(f.Style, w, f.Bottom, f.Top);
+            }
+            else
+            {
+                painted[i] = named[i - wallJobs.Count].Paint();
+            }
+        });
+
+        for (int i = 0; i < wallJobs.Count; i++)
+        {
+            _walls[wallJobs[i].Key] = painted[i];
+        }
+
+        for (int i = 0; i < named.Count; i++)
+        {
+            var t = painted[wallJobs.Count + i];
+            t.Name = named[i].Name;
+            _named.TryAdd(named[i].Name, t);
+        }
+    }
+
+    // Painted walls have only horizontal bands, so one narrow texture serves every width.
+    private static ((WallStyle, int, int, int) Key, int Width) WallKey(WallStyle style, float width, float bottom, float top)
+    {
+        bool patterned = style is WallStyle.Brick or WallStyle.WashroomTiles;
+        int w = patterned ? Math.Max(4, (int)MathF.Round(width * Density)) : 4;
+        return ((style, patterned ? w : 0, (int)MathF.Round(bottom * 100f), (int)MathF.Round(top * 100f)), w);
+    }
+
+    private static string FloorName(FloorStyle style, Vector2 size) => $"Floor {style} {size.X}x{size.Y}";
+
+    private static string CeilingName(Vector2 size) => $"Ceiling {size.X}x{size.Y}";
+
+    private static Texture PaintCeiling(Vector2 size) => GameArt.CeilingPanels((int)MathF.Round(size.X / 1.2f), (int)MathF.Round(size.Y / 1.2f));
 
     public Texture Chalkboard => Named("Chalkboard", GameArt.Chalkboard);
 
@@ -119,6 +182,7 @@ public sealed class SchoolArt
         return t;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Texture PaintWall(WallStyle style, int w, float bottom, float top)
     {
         int h = Math.Max(4, (int)MathF.Round((top - bottom) * Density));
@@ -137,6 +201,7 @@ public sealed class SchoolArt
         return t;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color WallColour(WallStyle style, float u, float z, int x, int y)
     {
         switch (style)
@@ -212,12 +277,14 @@ public sealed class SchoolArt
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color Tone(int a, int b, float spread)
     {
         float k = 1f + (SchoolPaint.Hash(a, b, 31) - 0.5f) * 2f * spread;
         return new Color(k, k, k, 1f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static (Color Upper, Color Lower, Color Rail, float RailHeight) Paint(WallStyle style) => style switch
     {
         WallStyle.HallPaint => (Color.FromRgba(242, 234, 216), Color.FromRgba(178, 104, 76), DarkOak, 1.1f),
@@ -230,9 +297,10 @@ public sealed class SchoolArt
         _ => (Cream, Teal, DeepTeal, 1.0f),
     };
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Texture PaintFloor(FloorStyle style, Vector2 size)
     {
-        float density = style == FloorStyle.GymWood ? 32f : 24f;
+        float density = style switch { FloorStyle.GymWood => 28f, FloorStyle.Carpet or FloorStyle.OfficeCarpet => 12f, _ => 20f };
         int w = Math.Max(8, (int)MathF.Round(size.X * density));
         int h = Math.Max(8, (int)MathF.Round(size.Y * density));
         var t = new Texture(w, h, "Floor");
@@ -250,6 +318,7 @@ public sealed class SchoolArt
         return t;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color FloorColour(FloorStyle style, float u, float z, int x, int y, Vector2 size)
     {
         float fleck = 1f - SchoolPaint.Hash(x, y, 3) * 0.05f;
@@ -344,6 +413,7 @@ public sealed class SchoolArt
     }
 
     // Basketball court lines on the gym floor, and a centre circle.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Color? CourtLine(float u, float z, Vector2 size)
     {
         const float line = 0.06f;
@@ -383,6 +453,7 @@ public sealed class SchoolArt
         return null;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Texture PaintWhiteboard()
     {
         var t = TextureFactory.Solid(192, 80, Color.FromRgba(246, 248, 250), "Whiteboard");
@@ -396,6 +467,7 @@ public sealed class SchoolArt
         return t;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Texture PaintDoor(Color paint)
     {
         var t = TextureFactory.Solid(48, 96, paint, "Door");
@@ -411,6 +483,7 @@ public sealed class SchoolArt
         return t;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Texture PaintLockers(Color paint)
     {
         // Two doors side by side, to be stretched over a bank two lockers wide.
@@ -435,6 +508,7 @@ public sealed class SchoolArt
         return t;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Texture PaintBooks(int seed)
     {
         var t = TextureFactory.Solid(128, 32, Color.FromRgba(60, 40, 28), "Books");
@@ -460,6 +534,7 @@ public sealed class SchoolArt
         return t;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Texture PaintNoticeBoard()
     {
         var t = TextureFactory.Solid(96, 64, Color.FromRgba(196, 150, 98), "NoticeBoard");
@@ -482,6 +557,7 @@ public sealed class SchoolArt
         return t;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Texture PaintPoster(int kind)
     {
         var t = TextureFactory.Solid(64, 48, Color.FromRgba(250, 248, 240), "Poster");
@@ -523,6 +599,7 @@ public sealed class SchoolArt
         return t;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Texture PaintClock()
     {
         var t = new Texture(64, 64, "Clock");
@@ -541,6 +618,7 @@ public sealed class SchoolArt
         return t;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Texture PaintMirror()
     {
         var t = new Texture(32, 48, "Mirror");
@@ -557,6 +635,7 @@ public sealed class SchoolArt
         return t;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Texture PaintGrass()
     {
         var t = new Texture(256, 256, "Grass");
@@ -573,6 +652,7 @@ public sealed class SchoolArt
         return t;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Texture PaintAsphalt()
     {
         var t = new Texture(128, 128, "Asphalt");
@@ -589,6 +669,7 @@ public sealed class SchoolArt
         return t;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Texture PaintPaving()
     {
         var t = new Texture(128, 128, "Paving");
@@ -608,6 +689,7 @@ public sealed class SchoolArt
         return t;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Texture PaintCourt()
     {
         // A playground court: asphalt with painted games (a hopscotch ladder and a circle).
@@ -639,6 +721,7 @@ public sealed class SchoolArt
         return t;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Texture PaintFence()
     {
         // Green weld-mesh panels: bars on transparency, two rails.
@@ -655,6 +738,7 @@ public sealed class SchoolArt
         return t;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Texture PaintFlag()
     {
         var t = TextureFactory.Solid(48, 32, Teal, "Flag");
@@ -664,6 +748,7 @@ public sealed class SchoolArt
         return t;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Texture PaintRoof()
     {
         var t = new Texture(64, 64, "Roof");
@@ -679,6 +764,7 @@ public sealed class SchoolArt
         return t;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Texture PaintDrawers()
     {
         var t = TextureFactory.Solid(32, 64, Color.FromRgba(150, 156, 164), "Drawers");
@@ -693,6 +779,7 @@ public sealed class SchoolArt
         return t;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Texture PaintLightPanel()
     {
         var t = TextureFactory.Solid(32, 32, Color.FromRgba(196, 198, 200), "LightPanel");
@@ -702,6 +789,7 @@ public sealed class SchoolArt
         return t;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Texture PaintSign(string text, Color plate)
     {
         const int cell = 3;

@@ -21,6 +21,13 @@ public static class SchoolBuilder
     public static SchoolMap Build(SceneObject? parent = null)
     {
         var art = new SchoolArt();
+        var faces = new List<WallFace>();
+        foreach (var wall in SchoolLayout.Walls)
+        {
+            SchoolStructure.CollectFaces(wall, faces);
+        }
+
+        art.PaintAhead(faces, SchoolLayout.Rooms);
         var root = new SceneObject("School", parent);
         var map = new SchoolMap(root);
         Sun(root);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Brightwell.Engine.Rendering;
 
 namespace Brightwell.Game.World.School;
@@ -9,6 +10,7 @@ namespace Brightwell.Game.World.School;
 public static class SchoolPaint
 {
     /// <summary>A steady pseudo-random value in 0..1 for a pixel and a seed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Hash(int x, int y, int seed)
     {
         uint h = unchecked((uint)(x * 374761393 + y * 668265263 + seed * 1442695041));
@@ -18,6 +20,7 @@ public static class SchoolPaint
     }
 
     /// <summary>Fills the rectangle [x0, x1) by [y0, y1) with the colour at full alpha, clipped to the texture.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Rect(Texture t, int x0, int y0, int x1, int y1, Color c)
     {
         x0 = Math.Max(x0, 0);
@@ -41,6 +44,7 @@ public static class SchoolPaint
     }
 
     /// <summary>Sets one pixel at full alpha, scaled in brightness by k; outside the texture it does nothing.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Put(Texture t, int x, int y, Color c, float k = 1f)
     {
         if ((uint)x >= (uint)t.Width || (uint)y >= (uint)t.Height)
@@ -57,6 +61,7 @@ public static class SchoolPaint
     }
 
     /// <summary>Darkens or lightens every pixel by a grain of the strength (0.05 is a faint fleck).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Grain(Texture t, float strength, int seed)
     {
         var p = t.Pixels;

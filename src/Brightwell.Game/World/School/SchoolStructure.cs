@@ -75,6 +75,25 @@ public static class SchoolStructure
         }
     }
 
+    /// <summary>Every face piece the wall will clad, as the stretch and band of one style, for painting ahead.</summary>
+    public static void CollectFaces(SchoolWall wall, List<WallFace> into)
+    {
+        var openings = (WallOpening[])wall.Openings.Clone();
+        Array.Sort(openings, static (a, b) => a.At.CompareTo(b.At));
+        var pieces = new List<(float U0, float U1, float Y0, float Y1)>();
+        foreach (var side in new[] { wall.NegativeSide, wall.PositiveSide })
+        {
+            foreach (var f in side)
+            {
+                Cut(f.From, f.To, f.Bottom, f.Top, openings, pieces);
+                foreach (var p in pieces)
+                {
+                    into.Add(new WallFace(p.U0, p.U1, p.Y0, p.Y1, f.Style));
+                }
+            }
+        }
+    }
+
     /// <summary>A sign plate on the wall above a point, on one side, facing away from the wall.</summary>
     public static SceneObject Sign(SceneObject parent, SchoolArt art, string text, Color plate, Vector3 position, float yawDegrees, float height)
     {
