@@ -1,5 +1,6 @@
 using Brightwell.Engine;
 using Brightwell.Engine.Rendering;
+using Brightwell.Game.World.Ads;
 
 namespace Brightwell.Game.World.Flow;
 
@@ -15,6 +16,8 @@ public static class BootScene
     {
         var camera = new SceneObject("Boot Camera") { Tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>(c => c.BackgroundColor = Color.FromRgba(86, 160, 228));
+        AudioRig.Build();
+        AdRig.Build();
         LoadingScreenPiece.Build(MenuScene.SceneName, active: true, forAppOpen: true);
     }
 }

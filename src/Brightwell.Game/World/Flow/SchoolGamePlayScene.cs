@@ -31,6 +31,7 @@ public static class SchoolGamePlayScene
         var spawn = school[SchoolAnchors.PlayerSpawn];
         var player = PlayerRig.Build(spawn.Position, spawn.Yaw, 0f, out var camera);
         player.Layer = GameLayers.Player;
+        camera.GetComponent<Brightwell.Engine.Rendering.Camera>()!.BackgroundColor = SchoolBuilder.SkyColor;
         var hold = PieceKit.Node(camera, "Hold Point", new Vector3(0.32f, -0.32f, -0.75f));
 
         var hud = GameplayHud.Build();
@@ -116,6 +117,20 @@ public static class SchoolGamePlayScene
         hud.Home.OnClick.AddAuthored(game, nameof(GameManager.HomeClick));
         hud.Next.OnClick.AddAuthored(game, nameof(GameManager.NextClick));
         skip.OnClick.AddAuthored(game, nameof(GameManager.SkipClick));
+
+        var parts = new GameplayParts
+        {
+            School = school,
+            Art = art,
+            Player = player,
+            Camera = camera,
+            PlayerCamera = game.PlayerCamera,
+            Hud = hud,
+            Game = game,
+            Tasks = tasks,
+        };
+
+        // Each subsystem adds its own parts here, one line each.
 
         LevelBuilder.Build(levels, school, levelsRoot, art, game, tasks, cards);
         flow.SetActive(true);
