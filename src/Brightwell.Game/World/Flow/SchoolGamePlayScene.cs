@@ -132,7 +132,7 @@ public static class SchoolGamePlayScene
 
         // Each subsystem adds its own parts here, one line each.
 
-        LevelBuilder.Build(levels, school, levelsRoot, art, game, tasks, cards);
+        LevelBuilder.Build(levels, parts, levelsRoot, cards);
         flow.SetActive(true);
     }
 }

@@ -2,7 +2,7 @@ using Brightwell.Engine;
 using Brightwell.Engine.Diagnostics;
 using Brightwell.Engine.Rendering;
 using Brightwell.Game.Flow;
-using Brightwell.Game.World.School;
+using Brightwell.Game.World.Flow;
 
 namespace Brightwell.Game.World.Levels;
 
@@ -13,7 +13,7 @@ namespace Brightwell.Game.World.Levels;
 public static class LevelBuilder
 {
     public static void Build(
-        IReadOnlyList<Func<LevelContext, LevelPlan>> levels, SchoolMap school, SceneObject root, SceneArt art, GameManager game, TaskManager tasks, ObjectivePanelHandler cards)
+        IReadOnlyList<Func<LevelContext, LevelPlan>> levels, GameplayParts parts, SceneObject root, ObjectivePanelHandler cards)
     {
         var coins = new int[levels.Count];
         var icons = new Sprite?[levels.Count];
@@ -22,9 +22,9 @@ public static class LevelBuilder
         for (int i = 0; i < levels.Count; i++)
         {
             var levelRoot = new SceneObject("Level " + (i + 1), root);
-            var plan = levels[i](new LevelContext(school, levelRoot, game, art));
+            var plan = levels[i](new LevelContext(parts, levelRoot));
             Check(plan, i);
-            tasks.levels.Add(plan.Level);
+            parts.Tasks.levels.Add(plan.Level);
             coins[i] = plan.Coins;
             icons[i] = plan.Icon;
             details[i] = plan.Detail;
@@ -37,9 +37,9 @@ public static class LevelBuilder
             };
         }
 
-        game.Coins = coins;
-        game.CompleteIcons = icons;
-        game.Detail = details;
+        parts.Game.Coins = coins;
+        parts.Game.CompleteIcons = icons;
+        parts.Game.Detail = details;
         cards.objectives = objectives;
     }
 

@@ -1,6 +1,7 @@
 using Brightwell.Engine;
 using Brightwell.Engine.Events;
 using Brightwell.Game.Flow;
+using Brightwell.Game.World.Flow;
 using Brightwell.Game.World.School;
 
 namespace Brightwell.Game.World.Levels;
@@ -8,22 +9,23 @@ namespace Brightwell.Game.World.Levels;
 /// <summary>What a level's data is written against: the school's places, the level's own root, and the game flow.</summary>
 public sealed class LevelContext
 {
-    public LevelContext(SchoolMap school, SceneObject root, GameManager game, SceneArt art)
+    public LevelContext(GameplayParts parts, SceneObject root)
     {
-        School = school;
+        Parts = parts;
         Root = root;
-        Game = game;
-        Art = art;
     }
 
-    public SchoolMap School { get; }
+    /// <summary>The scene's parts: the player, the screens, and what each subsystem added.</summary>
+    public GameplayParts Parts { get; }
+
+    public SchoolMap School => Parts.School;
 
     /// <summary>Everything the level places hangs under this.</summary>
     public SceneObject Root { get; }
 
-    public GameManager Game { get; }
+    public GameManager Game => Parts.Game;
 
-    public SceneArt Art { get; }
+    public SceneArt Art => Parts.Art;
 
     /// <summary>A switched-off group for a task's objects: it appears when the task starts.</summary>
     public SceneObject Group(string name)
