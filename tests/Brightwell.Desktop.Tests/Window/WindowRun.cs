@@ -86,6 +86,32 @@ public sealed class WindowRun
     /// </summary>
     public static WindowRun Start(IEnumerable<string> args, TimeSpan timeout, string workingDirectory, IReadOnlyDictionary<string, string>? environment = null, string serverArgs = "-screen 0 1280x720x24")
     {
+        // Virtual displays started at the same moment by other programs can take the number xvfb-run picked, and
+        // the window then cannot reach its display; such a run says nothing about the game, so it is tried again
+        // on a display number of its own.
+        var list = args.ToList();
+        for (int attempt = 1; ; attempt++)
+        {
+            var run = StartOnce(list, timeout, workingDirectory, environment, serverArgs, NextDisplay());
+            if (attempt >= 3 || !LostItsDisplay(run))
+            {
+                return run;
+            }
+        }
+    }
+
+    private static int _display = 200 + (Environment.ProcessId % 400);
+
+    private static int NextDisplay() => Interlocked.Increment(ref _display) % 800 + 200;
+
+    private static bool LostItsDisplay(WindowRun run) =>
+        run.ExitCode != 0
+        && (run.Errors.Contains("Failed to open display", StringComparison.Ordinal)
+            || run.Output.Contains("Failed to open display", StringComparison.Ordinal)
+            || run.Errors.Contains("Xvfb failed to start", StringComparison.Ordinal));
+
+    private static WindowRun StartOnce(List<string> args, TimeSpan timeout, string workingDirectory, IReadOnlyDictionary<string, string>? environment, string serverArgs, int display)
+    {
         var info = new ProcessStartInfo("xvfb-run")
         {
             UseShellExecute = false,
@@ -101,7 +127,7 @@ public sealed class WindowRun
             }
         }
 
-        foreach (var a in new[] { "-a", "-s", serverArgs, "dotnet", ExecutablePath() })
+        foreach (var a in new[] { "-n", display.ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", serverArgs, "dotnet", ExecutablePath() })
         {
             info.ArgumentList.Add(a);
         }
