@@ -1,8 +1,10 @@
 using Brightwell.Game.Ads;
 using Brightwell.Game.Audio;
+using Brightwell.Game.Balls;
 using Brightwell.Game.Cleaning;
 using Brightwell.Game.Flow;
 using Brightwell.Game.Interaction;
+using Brightwell.Game.Repair;
 using Brightwell.Game.Tools;
 
 namespace Brightwell.Game;
@@ -26,5 +28,7 @@ internal static class GameStatics
         CoinManager.ResetForTests();
         MainMenuManager.ResetForTests();
         GameLaunch.ResetForTests();
+        RepairTask.ResetForTests();
+        PlayerBallStack.ResetForTests();
     }
 }
