@@ -30,6 +30,9 @@ public sealed partial class GameManager
     private const int WrenchBadge = 2;
     private const int MopBadge = 3;
 
+    /// <summary>The rewarded mop was chosen: the mop model shows its premium look. Never cleared within a scene.</summary>
+    public bool premiumMop;
+
     // Made once, so a press of a rewarded button hands the ad manager the same callback every time.
     private Action? _drillReward;
     private Action? _wrenchReward;
@@ -112,6 +115,7 @@ public sealed partial class GameManager
     private void MopReward()
     {
         CompleteTask();
+        premiumMop = true;
         HidePanel(MopToolPanel);
         repairDuration = PremiumToolDuration;
         ShowBadge(MopBadge);
