@@ -9,5 +9,6 @@ public static class GameScenes
     public static void Register(SceneRegistry registry)
     {
         registry.Register(PracticeRoom.SceneName, PracticeRoom.Build);
+        registry.Register(RepairCheck.SceneName, RepairCheck.Build);
     }
 }

@@ -149,7 +149,7 @@ public sealed class PropArt
         return PaintSphere("BasketballSkin", (d, hash) =>
         {
             // Two great circles through the poles, the equator, and two rings round the side axis.
-            bool line = MathF.Abs(d.X) < 0.035f || MathF.Abs(d.Y) < 0.035f || MathF.Abs(MathF.Abs(d.Z) - 0.72f) < 0.03f;
+            bool line = MathF.Abs(d.X) < 0.03f || MathF.Abs(d.Y) < 0.03f || MathF.Abs(MathF.Abs(d.Z) - 0.7f) < 0.025f;
             if (line)
             {
                 return seam;
@@ -239,7 +239,7 @@ public sealed class PropArt
     // Paints a skin from the direction each texel looks along on the sphere.
     private static Texture PaintSphere(string name, Func<Vector3, uint, Color> paint)
     {
-        var t = new Texture(256, 128, name);
+        var t = new Texture(512, 256, name);
         for (int y = 0; y < t.Height; y++)
         {
             float lat = (0.5f - (y + 0.5f) / t.Height) * MathF.PI;

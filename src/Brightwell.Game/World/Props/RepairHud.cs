@@ -23,7 +23,7 @@ public static class RepairHud
     public static SceneObject RepairBar(SceneObject screen, GameManager game, string caption = "Repairing...")
     {
         var size = new Vector2(760f, 120f);
-        var bar = UiKit.Element("Repair Bar", screen, new Vector2(0.5f, 0f), new Vector2(0f, 240f), size);
+        var bar = UiKit.Element("Repair Bar", screen, new Vector2(0.5f, 0f), new Vector2(0f, 110f), size);
         UiKit.Image(bar, GameArt.Panel((int)size.X, (int)size.Y, 28f), PanelColor);
         UiKit.Label(UiKit.Element("Caption", bar, new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(700f, 46f)), caption, 32f, Color.White);
         var track = UiKit.Element("Track", bar, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(700f, 40f));
@@ -43,7 +43,7 @@ public static class RepairHud
     public static SceneObject MopBar(SceneObject screen, MopCleaningTask task)
     {
         var size = new Vector2(760f, 120f);
-        var bar = UiKit.Element("Mop Bar", screen, new Vector2(0.5f, 0f), new Vector2(0f, 240f), size);
+        var bar = UiKit.Element("Mop Bar", screen, new Vector2(0.5f, 0f), new Vector2(0f, 110f), size);
         UiKit.Image(bar, GameArt.Panel((int)size.X, (int)size.Y, 28f), PanelColor);
         UiKit.Label(UiKit.Element("Caption", bar, new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(700f, 46f)), "Mopping...", 32f, Color.White);
         var track = UiKit.Element("Track", bar, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(700f, 40f));

@@ -35,10 +35,18 @@ public static class ToolModels
     /// <summary>A red and yellow screwdriver turning in the right fist, its blade ahead.</summary>
     public static SceneObject Screwdriver(SceneObject camera)
     {
-        var model = Holder("ScrewdriverTool", camera, new Vector3(0.16f, -0.17f, -0.42f), new Vector3(8f, 8f, 0f));
+        var model = Holder("ScrewdriverTool", camera, new Vector3(0.07f, -0.1f, -0.34f), new Vector3(-12f, 14f, 0f));
         var spin = Spinner(model, 360f, shake: 0.003f);
         PropKit.Rod(spin, "Handle", new Vector3(0f, 0f, 0.07f), new Vector3(0f, 0f, -0.05f), 0.038f, HandleRed);
         PropKit.Rod(spin, "Grip", new Vector3(0f, 0f, 0.03f), new Vector3(0f, 0f, -0.01f), 0.041f, HandleYellow);
+
+        // Ridges along the handle, so the turn shows.
+        for (int i = 0; i < 3; i++)
+        {
+            float a = MathF.Tau * i / 3f;
+            PropKit.Mesh(spin, "Ridge", PrimitiveShape.Cube, new Vector3(MathF.Cos(a) * 0.019f, MathF.Sin(a) * 0.019f, 0.01f), new Vector3(0.008f, 0.008f, 0.11f), HandleYellow);
+        }
+
         PropKit.Rod(spin, "Ferrule", new Vector3(0f, 0f, -0.05f), new Vector3(0f, 0f, -0.065f), 0.02f, DarkSteel);
         PropKit.Rod(spin, "Shaft", new Vector3(0f, 0f, -0.065f), new Vector3(0f, 0f, -0.22f), 0.009f, Steel);
         PropKit.Mesh(spin, "Blade", PrimitiveShape.Cube, new Vector3(0f, 0f, -0.227f), new Vector3(0.014f, 0.003f, 0.016f), Steel);
