@@ -9,6 +9,7 @@ public static class Program
         ["rays"] = ("ray casts: 200 rays per frame against 2,000 colliders", RaycastBench.Run),
         ["audio-animation"] = ("500 rigs: faded looping sources, one-shots, clip players, animators", AudioAnimationBench.Run),
         ["practice"] = ("the practice room headless: mopping a stain, then walking and looking, 10,000 frames", PracticeRoomBench.Run),
+        ["gym"] = ("a gym headless: 30 balls, 4 racks, after the loose balls settle, 5,000 frames", GymBench.Run),
     };
 
     // Window benchmarks need a display (they start one under xvfb-run); "all" leaves them out.
