@@ -35,7 +35,7 @@ public static class ToolModels
     /// <summary>A red and yellow screwdriver turning in the right fist, its blade ahead.</summary>
     public static SceneObject Screwdriver(SceneObject camera)
     {
-        var model = Holder("ScrewdriverTool", camera, new Vector3(0.07f, -0.1f, -0.34f), new Vector3(-12f, 14f, 0f));
+        var model = Holder("ScrewdriverTool", camera, new Vector3(0.14f, -0.13f, -0.36f), new Vector3(-28f, 42f, 0f));
         var spin = Spinner(model, 360f, shake: 0.003f);
         PropKit.Rod(spin, "Handle", new Vector3(0f, 0f, 0.07f), new Vector3(0f, 0f, -0.05f), 0.038f, HandleRed);
         PropKit.Rod(spin, "Grip", new Vector3(0f, 0f, 0.03f), new Vector3(0f, 0f, -0.01f), 0.041f, HandleYellow);
@@ -140,7 +140,7 @@ public static class ToolModels
     /// </summary>
     public static SceneObject Basket(SceneObject camera, out Transform stackRoot)
     {
-        var model = Holder("BasketTool", camera, new Vector3(0f, -0.4f, -0.72f), new Vector3(-10f, 0f, 0f));
+        var model = Holder("BasketTool", camera, new Vector3(0f, -0.36f, -0.78f), new Vector3(28f, 0f, 0f));
         const float w = 0.46f, d = 0.42f, h = 0.15f, wall = 0.014f;
         PropKit.Mesh(model, "Floor", PrimitiveShape.Cube, new Vector3(0f, -h * 0.5f, 0f), new Vector3(w, wall, d), WickerDark);
         for (int side = -1; side <= 1; side += 2)
