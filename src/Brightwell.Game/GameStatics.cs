@@ -1,9 +1,11 @@
 using Brightwell.Game.Ads;
 using Brightwell.Game.Audio;
+using Brightwell.Game.Balls;
 using Brightwell.Game.Cleaning;
 using Brightwell.Game.Connectivity;
 using Brightwell.Game.Flow;
 using Brightwell.Game.Interaction;
+using Brightwell.Game.Repair;
 using Brightwell.Game.SchoolLife;
 using Brightwell.Game.Tools;
 
@@ -31,5 +33,7 @@ internal static class GameStatics
         GameLaunch.ResetForTests();
         DialogueManager.ResetForTests();
         CheckConnection.ResetForTests();
+        RepairTask.ResetForTests();
+        PlayerBallStack.ResetForTests();
     }
 }

@@ -19,5 +19,6 @@ public static class GameScenes
         registry.Register(LifeCheck.SceneName, LifeCheck.Build);
         registry.Register(School.SchoolWalk.SceneName, School.SchoolWalk.Build);
         registry.Register(Ads.AdsCheck.SceneName, Ads.AdsCheck.Build);
+        registry.Register(RepairCheck.SceneName, RepairCheck.Build);
     }
 }
