@@ -16,6 +16,9 @@ public static class LevelKit
     public static readonly Color GoalColor = new(0.35f, 0.95f, 0.55f);
     private static readonly Color GhostColor = new(0.35f, 0.95f, 0.55f, 0.28f);
 
+    /// <summary>The carry path's outline: cyan, apart from the cleaning focus's yellow.</summary>
+    public static readonly Color OutlineColor = new(0.45f, 0.95f, 1f);
+
     /// <summary>
     /// Something to carry: the visual is built under the object by <paramref name="visual"/>, which returns the
     /// size of the box that catches the look ray and rests it on the floor.
@@ -32,7 +35,7 @@ public static class LevelKit
             c.Center = new Vector3(0f, size.Y * 0.5f, 0f);
         });
         o.AddComponent<Rigidbody>();
-        o.AddComponent<Highlight>();
+        o.AddComponent<Highlight>(h => h.OutlineColor = OutlineColor);
         o.AddComponent<NavigationTarget>(t =>
         {
             t.Color = MarkerColor;
@@ -86,7 +89,7 @@ public static class LevelKit
             c.Size = box;
             c.Center = new Vector3(0f, box.Y * 0.5f, 0f);
         });
-        o.AddComponent<Highlight>();
+        o.AddComponent<Highlight>(h => h.OutlineColor = OutlineColor);
         o.AddComponent<NavigationTarget>(t =>
         {
             t.Color = MarkerColor;
