@@ -1,9 +1,11 @@
 using System.Numerics;
 using Brightwell.Engine;
 using Brightwell.Engine.Ads;
+using Brightwell.Engine.Input;
 using Brightwell.Engine.Testing;
 using Brightwell.Engine.UI;
 using Brightwell.Game.Ads;
+using Brightwell.Game.Carry;
 using Brightwell.Game.Tests.Flow;
 using Brightwell.Game.World;
 using Brightwell.Game.World.Ads;
@@ -102,4 +104,39 @@ internal sealed class FlowDriver
     }
 
     public static bool SuppressingAppOpen => AdManager.Instance.suppressAppOpenAd;
+
+    /// <summary>
+    /// Walks up to a thing and uses it with E: tries standing spots around it until the look ray finds it (the
+    /// held object's drop point, or the thing itself), then presses E. False when no spot sees it.
+    /// </summary>
+    public bool UseWithE(SceneObject target, Func<PlayerInteraction, bool> sees)
+    {
+        var player = Objects.FindWithTag(PlayerRig.PlayerTag)!;
+        var controller = player.GetComponent<FirstPersonController>()!;
+        var interaction = player.GetComponent<PlayerInteraction>()!;
+        var at = target.Transform.Position;
+        for (int ring = 0; ring < 2; ring++)
+        {
+            float distance = 0.9f + ring * 0.6f;
+            for (int i = 0; i < 8; i++)
+            {
+                float a = i * MathF.PI / 4f;
+                controller.Teleport(new Vector3(at.X + MathF.Sin(a) * distance, 0f, at.Z + MathF.Cos(a) * distance));
+                _h.Step(2);
+                var eye = interaction.cameraTransform.Position;
+                var d = at - eye;
+                controller.Yaw = MathF.Atan2(-d.X, -d.Z) * MathUtil.Rad2Deg;
+                controller.Pitch = MathF.Asin(d.Y / d.Length()) * MathUtil.Rad2Deg;
+                _h.Step(2);
+                if (sees(interaction))
+                {
+                    _h.TapKey(Key.E);
+                    _h.Step(3);
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
 }

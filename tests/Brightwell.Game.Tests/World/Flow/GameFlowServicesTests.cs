@@ -180,6 +180,32 @@ public class GameFlowServicesTests : GameTest
         Assert.Empty(H.Log.Messages(LogLevel.Error));
     }
 
+    [Fact]
+    public void FirstLevel_ABookPickedAndShelved_SoundsPickThenPlace_AndTheNextTaskSoundsItsNotification()
+    {
+        H.Store.SetInt("Cutseen", 1);
+        ToGameplay();
+        var game = GameManager.Instance;
+        _d.Click(FlowDriver.ButtonIn(ObjectivePanelHandler.Instance.objectivePanel!, "Close"));
+        int notifications = _d.Sounds.Count("notification");
+        game.CompleteTask();
+        H.Step(2);
+        Assert.True(H.Log.Contains("Starting Task: Return the lost books", LogLevel.Info));
+        Assert.Equal(notifications + 1, _d.Sounds.Count("notification"));
+
+        var book = Objects.Find("Book 1")!;
+        Assert.True(_d.UseWithE(book, p => p.currentInteractable is null && p.currentHighlight is { } h && h.SceneObject == book), "no spot to pick the book from");
+        Assert.Equal(1, _d.Sounds.Count("pick"));
+        Assert.Equal(0, _d.Sounds.Count("place"));
+
+        var spot = Objects.Find("Shelf Spot 1")!;
+        Assert.True(_d.UseWithE(spot, p => p.currentDropPoint is not null), "no spot on the shelf shows its drop point");
+        // The carry controller sounds the place clip itself and through the game manager: two overlapping one-shots.
+        Assert.Equal(2, _d.Sounds.Count("place"));
+        Assert.True(H.Log.Contains("SubTask Progress: 1 / 3 (Return the lost books)", LogLevel.Info));
+        Assert.Empty(H.Log.Messages(LogLevel.Error));
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
