@@ -206,6 +206,24 @@ public class GameFlowServicesTests : GameTest
         Assert.Empty(H.Log.Messages(LogLevel.Error));
     }
 
+    [Fact]
+    public void ToolWheel_AToolClicked_SoundsTheClick_AndSelectsIt()
+    {
+        H.Store.SetInt("Cutseen", 1);
+        ToGameplay();
+        _d.Click(FlowDriver.ButtonIn(ObjectivePanelHandler.Instance.objectivePanel!, "Close"));
+        H.TapKey(Brightwell.Engine.Input.Key.T);
+        H.StepSeconds(1f);
+        var wheel = Objects.FindFirst<Brightwell.Game.Tools.WheelSelection>()!;
+        var button = wheel.GetComponentsInChildren<Brightwell.Game.Tools.ToolWheelButton>()[1];
+        int clicks = _d.Sounds.Count("click");
+
+        _d.Click(button.SceneObject.GetComponent<Button>()!);
+
+        Assert.Equal(clicks + 1, _d.Sounds.Count("click"));
+        Assert.Equal(button.toolType, Brightwell.Game.Tools.ToolStateController.Instance.CurrentTool);
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
