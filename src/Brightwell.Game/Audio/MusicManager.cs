@@ -1,6 +1,7 @@
 using System.Collections;
 using Brightwell.Engine;
 using Brightwell.Engine.Audio;
+using Brightwell.Engine.Diagnostics;
 
 namespace Brightwell.Game.Audio;
 
@@ -132,6 +133,7 @@ public sealed class MusicManager : Component
         other.Clip = clip;
         other.Volume = 0f;
         other.Play();
+        Log.Info("Music: '" + clip.Name + "' on source " + (other == _sourceA ? "A" : "B"));
         StopFade();
         _fadeRoutine = StartRoutine(CrossFade(_activeSource, other, targetVolume));
         _activeSource = other;

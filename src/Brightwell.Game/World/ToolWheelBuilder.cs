@@ -112,7 +112,7 @@ public static class ToolWheelBuilder
         var o = new SceneObject("Tool Button");
         o.AddComponent<RectTransform>(r => r.SizeDelta = new Vector2(size, size));
         UiKit.Image(o, GameArt.RoundButton(128), ButtonFace, raycastTarget: true);
-        o.AddComponent<Button>();
+        ClickSounds.Add(o.AddComponent<Button>());
         o.AddComponent<CanvasGroup>();
         var ring = UiKit.Image(UiKit.Stretch("Ring", o), new Sprite(TextureFactory.Ring(128, 9f, Color.White, name: "WheelRing")), Color.White);
 

@@ -41,6 +41,55 @@ public class GameAudioWindowTests
         });
     }
 
+    [SkippableFact]
+    public void BootMenuAndSchool_ThroughALSAsFilePlugin_PlayTheirMusicOnTheDevice_AndTheLogNamesEachStart()
+    {
+        WindowRun.InFreshFolder("brightwell-flow-audio-", dir =>
+        {
+            // The plugin writes into a pipe that this test reads as it fills: the unpaced mixer would make a file of
+            // gigabytes over the dozen seconds from the boot scene into the school.
+            string pipe = Path.Combine(dir, "out.pipe");
+            using (var mk = System.Diagnostics.Process.Start("mkfifo", pipe))
+            {
+                mk.WaitForExit();
+                Assert.Equal(0, mk.ExitCode);
+            }
+
+            File.WriteAllText(Path.Combine(dir, ".asoundrc"), $"pcm.!default {{ type file; slave.pcm \"null\"; file \"{pipe}\"; format \"raw\" }}\n");
+            var scan = Task.Run(() => Scan(pipe));
+
+            // Close the app-open ad after the first loading screen, then Play; the school loads under the interstitial.
+            string script = Path.Combine(dir, "run.input");
+            File.WriteAllText(script, "400 mouse move 1242 38\n401 mouse down left\n405 mouse up left\n450 mouse move 247 307\n451 mouse down left\n455 mouse up left\n");
+            string log = Path.Combine(dir, "run.log");
+            var run = WindowRun.Start(
+                new[] { "--seed", "7", "--fixed-dt", "0.0166667", "--frames", "760", "--input-script", script, "--log-file", log, "--data-dir", Path.Combine(dir, "data") },
+                TimeSpan.FromSeconds(180),
+                dir,
+                new Dictionary<string, string> { ["HOME"] = dir });
+
+            if (!scan.Wait(TimeSpan.FromSeconds(5)))
+            {
+                // The game never opened the pipe: open its writing end so the reader ends.
+                using var unblock = new FileStream(pipe, FileMode.Open, FileAccess.Write);
+            }
+
+            Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Errors}");
+            string text = File.ReadAllText(log);
+            Assert.Contains("Audio plays through the default device.", text);
+            Assert.DoesNotContain("[Error]", text);
+            int calm = text.IndexOf("Music: 'music-calm' on source B", StringComparison.Ordinal);
+            int school = text.IndexOf("Scene 'SchoolGamePlay' loaded", StringComparison.Ordinal);
+            int lively = text.IndexOf("Music: 'music-lively' on source A", StringComparison.Ordinal);
+            Assert.True(calm >= 0 && school > calm && lively > school, text);
+
+            var (samples, loud, peak) = scan.Result;
+            Assert.True(samples > 0, "nothing reached the device");
+            Assert.True(peak > 3000, $"the loudest sample is {peak} of 32767");
+            Assert.True(loud > 44100, $"only {loud} of {samples} samples are louder than the noise floor");
+        });
+    }
+
     // Counts the 16-bit samples in the file, those above a small floor, and the largest magnitude.
     private static (long Samples, long Loud, int Peak) Scan(string path)
     {

@@ -51,8 +51,9 @@ public static class AdRig
     {
         var root = new SceneObject("ConnectionCheck");
 
-        // Above the HUD; the ad network's own views and overlays are drawn above every canvas.
-        var canvas = UiKit.Canvas("Connection UI", 60);
+        // Above the HUD and the loading screens (so the boot check shows while the first screen fills); the ad
+        // network's own views and overlays are drawn above every canvas.
+        var canvas = UiKit.Canvas("Connection UI", 110);
         canvas.SetParent(root, keepWorldPose: false);
         var connecting = BuildConnecting(canvas);
         var (popup, retry) = BuildRetryPopup(canvas);
@@ -89,7 +90,8 @@ public static class AdRig
     {
         var centre = new Vector2(0.5f, 0.5f);
         var size = new Vector2(760f, 320f);
-        var popup = UiKit.Element("RetryPopup", canvas, centre, new Vector2(0f, 120f), size);
+        // High on the screen: above every canvas, it must leave the menu's and the panels' buttons uncovered.
+        var popup = UiKit.Element("RetryPopup", canvas, centre, new Vector2(0f, 330f), size);
         UiKit.Image(popup, GameArt.Panel((int)size.X, (int)size.Y, 30f), PanelColor, raycastTarget: true);
         UiKit.Label(
             UiKit.Element("Title", popup, new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(size.X - 60f, 64f)),
@@ -108,6 +110,11 @@ public static class AdRig
         var retry = UiKit.TextButton("Retry", popup, bottom, new Vector2(-140f, 30f), buttonSize, "Retry", RetryColor);
         var close = UiKit.TextButton("Close", popup, bottom, new Vector2(140f, 30f), buttonSize, "Close", CloseColor);
         close.OnClick.AddAuthored(popup, nameof(SceneObject.SetActive), false);
+        ClickSounds.Add(retry);
+        ClickSounds.Add(close);
+
+        // It can open in the middle of play, while mouse look holds the cursor: its buttons must be clickable.
+        popup.AddComponent<FreeCursor>();
         popup.SetActive(false);
         return (popup, retry);
     }

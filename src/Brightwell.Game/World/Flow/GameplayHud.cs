@@ -16,6 +16,10 @@ public sealed class GameplayHud
 {
     private static readonly Vector2 Center = new(0.5f, 0.5f);
 
+    // The pause and level-complete panels show with the banner at the top left and the medium rectangle at the
+    // bottom left; set this far right of the centre, their buttons stay clear of both on 16:9 to 5:4 windows.
+    private const float AdClearance = 160f;
+
     public SceneObject PlayerUI = null!;
     public SceneObject GameUI = null!;
     public UIManager CleaningHud = null!;
@@ -153,11 +157,11 @@ public sealed class GameplayHud
         BuildCompletePanel();
     }
 
-    private static SceneObject Modal(string name, SceneObject parent, Vector2 size, out SceneObject panel)
+    private static SceneObject Modal(string name, SceneObject parent, Vector2 size, out SceneObject panel, float offsetX = 0f)
     {
         var root = UiKit.Stretch(name, parent);
         UiKit.Image(root, null, FlowArt.Dim, raycastTarget: true);
-        panel = UiKit.Element("Panel", root, Center, Vector2.Zero, size);
+        panel = UiKit.Element("Panel", root, Center, new Vector2(offsetX, 0f), size);
         UiKit.Image(panel, GameArt.Panel((int)size.X, (int)size.Y, 36f), new Color(0.09f, 0.11f, 0.18f, 0.97f));
         panel.AddComponent<PanelPop>();
         root.AddComponent<FreeCursor>();
@@ -172,11 +176,12 @@ public sealed class GameplayHud
         CardTitle = UiKit.Label(UiKit.Element("Title", panel, new Vector2(0f, 1f), new Vector2(340f, -50f), new Vector2(620f, 80f), new Vector2(0f, 1f)), string.Empty, 50f, FlowArt.Gold, TextAlignment.MiddleLeft);
         CardDetail = UiKit.Label(UiKit.Element("Detail", panel, new Vector2(0f, 1f), new Vector2(340f, -140f), new Vector2(610f, 250f), new Vector2(0f, 1f)), string.Empty, 32f, Color.White, TextAlignment.TopLeft);
         CardClose = UiKit.TextButton("Close", panel, new Vector2(0.5f, 0f), new Vector2(0f, 50f), new Vector2(360f, 96f), "Let's go!", FlowArt.Leaf);
+        ClickSounds.Add(CardClose);
     }
 
     private void BuildPausePanel()
     {
-        PausePanel = Modal("Pause Panel", GameUI, new Vector2(640f, 520f), out var panel);
+        PausePanel = Modal("Pause Panel", GameUI, new Vector2(640f, 520f), out var panel, AdClearance);
         UiKit.Label(UiKit.Element("Title", panel, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(560f, 90f)), "Paused", 64f, FlowArt.Gold);
         UiKit.Label(UiKit.Element("Hint", panel, new Vector2(0.5f, 1f), new Vector2(0f, -135f), new Vector2(560f, 50f)), "The school waits for you.", 30f, Color.White);
         Resume = UiKit.TextButton("Resume", panel, Center, new Vector2(0f, -20f), new Vector2(400f, 100f), "Resume", FlowArt.Leaf);
@@ -185,7 +190,7 @@ public sealed class GameplayHud
 
     private void BuildCompletePanel()
     {
-        CompletePanel = Modal("Level Complete", GameUI, new Vector2(900f, 700f), out var panel);
+        CompletePanel = Modal("Level Complete", GameUI, new Vector2(900f, 700f), out var panel, AdClearance);
         UiKit.Label(UiKit.Element("Title", panel, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(800f, 100f)), "Level Complete!", 72f, FlowArt.Gold);
         UiKit.Image(UiKit.Element("Star", panel, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(230f, 230f)), FlowArt.Star(new Color(1f, 0.84f, 0.35f, 0.35f), "CompleteStar"), Color.White);
         CompleteIcon = UiKit.Image(UiKit.Element("Icon", panel, new Vector2(0.5f, 1f), new Vector2(0f, -185f), new Vector2(150f, 150f)), null, Color.White);

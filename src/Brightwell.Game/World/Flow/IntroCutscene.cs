@@ -51,6 +51,7 @@ public static class IntroCutscene
         Bar(canvas, "Bottom Bar", new Vector2(0.5f, 0f));
         var caption = UiKit.Label(UiKit.Element("Caption", canvas, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(1500f, 90f), new Vector2(0.5f, 0f)), Captions[0], 44f, Color.White);
         skip = UiKit.TextButton("Skip", canvas, new Vector2(1f, 1f), new Vector2(-40f, -26f), new Vector2(300f, 84f), "Skip (ad)", new Color(1f, 1f, 1f, 0.22f));
+        ClickSounds.Add(skip);
 
         camera.AddComponent<CameraFlight>(f =>
         {

@@ -37,10 +37,13 @@ public static class LibraryPieces
             slots.Add(shelf.Transform.TransformPoint(new Vector3(gapLeft ? -w * 0.5f + 0.2f : w * 0.5f - 0.2f, y, 0.02f)));
         }
 
+        // Solid up to the middle of the shelf's depth only: a drop spot in a row's gap sticks out in front of it, so
+        // the look ray finds the spot before the shelf.
+        const float solid = d * 0.5f + 0.02f;
         shelf.AddComponent<BoxCollider>(c =>
         {
-            c.Size = new Vector3(w, h, d);
-            c.Center = new Vector3(0f, h * 0.5f, 0f);
+            c.Size = new Vector3(w, h, solid);
+            c.Center = new Vector3(0f, h * 0.5f, -d * 0.5f + solid * 0.5f);
         });
         return shelf;
     }
