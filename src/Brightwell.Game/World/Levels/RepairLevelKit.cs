@@ -93,7 +93,11 @@ public static class RepairLevelKit
     /// <summary>A ball rack on the carry layer, marked, each placement counting one step of the current task.</summary>
     public static BallRack Rack(LevelContext c, SceneObject parent, Vector3 position, float yaw, int slots, int prefilled)
     {
-        var o = BallProps.Rack(c.Parts.PropArt, parent, position, yaw, slots, prefilled, out var rack);
+        // Built at the root, where it is active, and only then put under the level's switched-off group: a rack
+        // adopts its balls when it is created, and created by its group's activation it would find its slots'
+        // balls not yet switched on (an object's components start before its children are on).
+        var o = BallProps.Rack(c.Parts.PropArt, null, position, yaw, slots, prefilled, out var rack);
+        o.SetParent(parent, keepWorldPose: true);
         OnCarryLayer(o);
         Marker(o, "Ball rack", new Vector3(0f, 0.9f, 0f));
 
