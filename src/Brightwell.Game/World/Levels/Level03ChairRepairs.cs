@@ -11,11 +11,11 @@ namespace Brightwell.Game.World.Levels;
 /// </summary>
 public static class Level03ChairRepairs
 {
-    // Along the classroom's east wall, in the aisle beside the last row of desks, the legs lying towards the aisle.
-    private static readonly float[] ChairZ = { -14.0f, -15.6f, -17.2f };
+    // Backs to the classroom's east wall, past the door, their legs lying in the aisle beside the last row of desks.
+    private static readonly float[] ChairZ = { -14.4f, -15.8f, -17.1f };
 
     /// <summary>Where the broken chairs stand (on the floor, facing the door).</summary>
-    public static Vector3 ChairAt(int index) => new(SchoolLayout.Classroom2.Max.X - 0.55f, 0f, ChairZ[index]);
+    public static Vector3 ChairAt(int index) => new(SchoolLayout.Classroom2.Max.X - 0.34f, 0f, ChairZ[index]);
 
     public static int ChairCount => ChairZ.Length;
 
