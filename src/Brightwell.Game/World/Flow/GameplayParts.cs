@@ -1,6 +1,8 @@
 using Brightwell.Engine;
 using Brightwell.Engine.Rendering;
+using Brightwell.Game.Balls;
 using Brightwell.Game.Flow;
+using Brightwell.Game.World.Props;
 using Brightwell.Game.World.School;
 
 namespace Brightwell.Game.World.Flow;
@@ -19,4 +21,12 @@ public sealed class GameplayParts
     public GameplayHud Hud = null!;
     public GameManager Game = null!;
     public TaskManager Tasks = null!;
+
+    // Repairs and balls: their painted art, the carried basket (a tool model under the camera, off until a level
+    // shows it), the player's ball stack, its HUD (off until a level shows it) and the capacity upgrade panel.
+    public PropArt PropArt = null!;
+    public SceneObject Basket = null!;
+    public PlayerBallStack BallStack = null!;
+    public SceneObject BallHud = null!;
+    public SceneObject UpgradePanel = null!;
 }

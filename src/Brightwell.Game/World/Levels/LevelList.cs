@@ -7,5 +7,9 @@ public static class LevelList
     {
         Level01FirstDay.Build,
         Level02ChairsBack.Build,
+        Level03ChairRepairs.Build,
+        Level04GymBalls.Build,
+        Level05WetCorridor.Build,
+        Level06LeakingSink.Build,
     };
 }
