@@ -1,6 +1,8 @@
 using Brightwell.Engine;
 using Brightwell.Engine.Rendering;
 using Brightwell.Game.Flow;
+using Brightwell.Game.SchoolLife;
+using Brightwell.Game.World.People;
 using Brightwell.Game.World.School;
 
 namespace Brightwell.Game.World.Flow;
@@ -19,4 +21,13 @@ public sealed class GameplayParts
     public GameplayHud Hud = null!;
     public GameManager Game = null!;
     public TaskManager Tasks = null!;
+
+    // School life: the walkers and their loops, the bus, the dialogue panel and the people who talk.
+    public NPCWaypointManager? Walkers;
+    public NPCWaypointManager.NPCPath[] WalkPaths = Array.Empty<NPCWaypointManager.NPCPath>();
+    public BusWaypointController? Bus;
+    public DialogueManager? Dialogues;
+    public SchoolTalker? Principal;
+    public SchoolTalker? Teacher;
+    public SchoolTalker? Student;
 }

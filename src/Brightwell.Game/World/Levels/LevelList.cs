@@ -7,5 +7,6 @@ public static class LevelList
     {
         Level01FirstDay.Build,
         Level02ChairsBack.Build,
+        Level03BusDuty.Build,
     };
 }
