@@ -23,8 +23,8 @@ public static class SchoolLifeRig
     /// <summary>How long the bus waits at the bay.</summary>
     public const float BusWait = 5f;
 
-    /// <summary>The class groups' detection radius round each classroom's middle.</summary>
-    public const float ClassroomRadius = 9f;
+    /// <summary>The class groups' detection radius round each classroom's middle: the whole room and the corridor by its door.</summary>
+    public const float ClassroomRadius = 7f;
 
     /// <summary>Where the principal stands: in the hall by the front desk, facing the entrance.</summary>
     public static readonly Vector3 PrincipalSpot = new(-6.5f, 0f, -0.9f);
