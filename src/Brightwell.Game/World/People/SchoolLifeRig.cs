@@ -10,7 +10,7 @@ using Brightwell.Game.World.School;
 namespace Brightwell.Game.World.People;
 
 /// <summary>
-/// The school's life in the gameplay scene: students walking four loops (the hall, both lanes of the corridor,
+/// The school's life in the gameplay scene: students walking five loops (the hall, two along the corridor,
 /// the forecourt and round the court), the bus circling the island and waiting at the bay, a class with its
 /// teacher in each classroom that appears as the player comes near, three people to talk to, and the doors,
 /// the gate and the flag moving by themselves. The loops keep to free floor and never cross one another.
@@ -76,9 +76,13 @@ public static class SchoolLifeRig
         Lane(hall, new Vector3(-4.4f, 0f, -0.5f), new Vector3(-4.4f, 0f, -8f), 4);
         Lane(hall, new Vector3(-5.6f, 0f, -8f), new Vector3(-5.6f, 0f, -0.5f), 4);
 
-        var corridor = new List<Vector3>();
-        Lane(corridor, new Vector3(-13.6f, 0f, -10.1f), new Vector3(13.6f, 0f, -10.1f), 11);
-        Lane(corridor, new Vector3(13.6f, 0f, -10.9f), new Vector3(-13.6f, 0f, -10.9f), 11);
+        // The corridor, the busiest place, has two loops (the spawner draws loops evenly), meeting in the middle.
+        var corridorWest = new List<Vector3>();
+        Lane(corridorWest, new Vector3(-13.6f, 0f, -10.1f), new Vector3(-0.55f, 0f, -10.1f), 6);
+        Lane(corridorWest, new Vector3(-0.55f, 0f, -10.9f), new Vector3(-13.6f, 0f, -10.9f), 6);
+        var corridorEast = new List<Vector3>();
+        Lane(corridorEast, new Vector3(13.6f, 0f, -10.9f), new Vector3(0.55f, 0f, -10.9f), 6);
+        Lane(corridorEast, new Vector3(0.55f, 0f, -10.1f), new Vector3(13.6f, 0f, -10.1f), 6);
 
         var forecourt = new List<Vector3>();
         Lane(forecourt, new Vector3(-13f, 0f, 5f), new Vector3(13f, 0f, 5f), 10);
@@ -93,7 +97,8 @@ public static class SchoolLifeRig
         return new[]
         {
             Path(root, "Hall Loop", hall),
-            Path(root, "Corridor Loop", corridor),
+            Path(root, "Corridor West Loop", corridorWest),
+            Path(root, "Corridor East Loop", corridorEast),
             Path(root, "Forecourt Loop", forecourt),
             Path(root, "Court Loop", court),
         };
