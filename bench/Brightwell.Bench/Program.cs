@@ -12,6 +12,7 @@ public static class Program
         ["practice"] = ("the practice room headless: mopping a stain, then walking and looking, 10,000 frames", PracticeRoomBench.Run),
         ["school-life"] = ("30 walking students, the bus and a classroom group, headless, 12,000 frames", SchoolLifeBench.Run),
         ["gym"] = ("a gym headless: 30 balls, 4 racks, after the loose balls settle, 5,000 frames", GymBench.Run),
+        ["gameplay"] = ("the gameplay scene: level 1, 30 walking students, the bus, both classrooms, doors and flag, headless, 12,000 frames", GameplayBench.Run),
     };
 
     // Window benchmarks need a display (they start one under xvfb-run), and the store kill trial runs for minutes; "all" leaves them out.

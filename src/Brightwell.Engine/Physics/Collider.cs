@@ -21,6 +21,11 @@ public abstract class Collider : Component
     internal Rigidbody? Owner;
     internal Jitter2.Dynamics.RigidBody? StaticBody;
     internal RigidBodyShape? Proxy;
+
+    // A static collider's body and shape while it is switched off, for its next switch on.
+    internal Jitter2.Dynamics.RigidBody? ParkedBody;
+    internal RigidBodyShape? ParkedShape;
+    internal Vector3 ParkedScale;
     internal long SyncedVersion;
     internal Vector3 SyncedScale;
     internal Vector3 LocalOffset;
@@ -65,6 +70,8 @@ public abstract class Collider : Component
     protected internal sealed override void OnEnable() => PhysicsWorld.Of(SceneObject.Engine).Register(this);
 
     protected internal sealed override void OnDisable() => World?.Unregister(this);
+
+    protected internal sealed override void OnDestroyed() => World?.Forget(this);
 
     /// <summary>Rebuilds the shape after a size or flag change.</summary>
     protected void ShapeChanged() => World?.Rebuild(this);

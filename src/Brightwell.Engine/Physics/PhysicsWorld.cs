@@ -25,6 +25,7 @@ public sealed class PhysicsWorld : IPhysicsStep
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _pending = new();
     private readonly List<Collider> _scratch = new();
+    private readonly List<Arbiter> _arbiters = new();
     private readonly List<IDynamicTreeProxy> _proxies = new();
     private readonly Dictionary<RigidBodyShape, Collider> _owners = new(ReferenceEqualityComparer.Instance);
     private readonly DynamicTree.RayCastFilterPre _rayPre;
@@ -346,11 +347,25 @@ public sealed class PhysicsWorld : IPhysicsStep
     {
         if (c.Index < 0)
         {
+            // Switched off: the parked shape is out of date.
+            c.ParkedShape = null;
             return;
         }
 
         Detach(c);
+        c.ParkedShape = null;
         Attach(c);
+    }
+
+    /// <summary>Lets go of a destroyed collider's parked body.</summary>
+    internal void Forget(Collider c)
+    {
+        if (c.ParkedBody is { } parked)
+        {
+            _world.Remove(parked);
+            c.ParkedBody = null;
+            c.ParkedShape = null;
+        }
     }
 
     internal void Register(Rigidbody rb)
@@ -649,14 +664,22 @@ public sealed class PhysicsWorld : IPhysicsStep
     {
         var t = c.Transform;
         var scale = t.LossyScale;
-        var inner = c.CreateShape(scale);
         var owner = FindOwner(c);
         RigidBodyShape proxy;
         if (owner is null)
         {
-            var body = _world.CreateRigidBody();
-            body.MotionType = MotionType.Static;
-            body.Tag = c;
+            // A collider switched on again takes back its parked body and, unless resized, its shape.
+            var body = c.ParkedBody;
+            var inner = body is not null && c.ParkedShape is { } kept && c.ParkedScale == scale ? kept : c.CreateShape(scale);
+            if (body is null)
+            {
+                body = _world.CreateRigidBody();
+                body.MotionType = MotionType.Static;
+                body.Tag = c;
+            }
+
+            c.ParkedBody = null;
+            c.ParkedShape = null;
             body.Position = t.TransformPoint(c.Center);
             body.Orientation = t.Rotation;
             body.AddShape(inner, MassInertiaUpdateMode.Preserve);
@@ -667,6 +690,7 @@ public sealed class PhysicsWorld : IPhysicsStep
         }
         else
         {
+            var inner = c.CreateShape(scale);
             LocalPose(c, owner, t, out var offset, out var rotation);
             c.LocalOffset = offset;
             c.LocalRotation = rotation;
@@ -702,10 +726,30 @@ public sealed class PhysicsWorld : IPhysicsStep
         }
 
         _owners.Remove(proxy);
-        if (c.StaticBody is not null)
+        if (c.StaticBody is { } body)
         {
-            // Removing the body also removes its contacts, which wakes the bodies that rested on it.
-            _world.Remove(c.StaticBody);
+            // The body is parked without its shape rather than removed, so switching the collider on again
+            // (a group of people shown and hidden as the player walks about) allocates nothing. Its contacts go
+            // now, waking the bodies that rested on it.
+            _arbiters.Clear();
+            foreach (var arbiter in body.Contacts)
+            {
+                _arbiters.Add(arbiter);
+            }
+
+            for (int i = 0; i < _arbiters.Count; i++)
+            {
+                _arbiters[i].Body1.SetActivationState(true);
+                _arbiters[i].Body2.SetActivationState(true);
+                _world.Remove(_arbiters[i]);
+            }
+
+            _arbiters.Clear();
+
+            body.RemoveShape(proxy, MassInertiaUpdateMode.Preserve);
+            c.ParkedBody = body;
+            c.ParkedShape = proxy;
+            c.ParkedScale = c.SyncedScale;
             c.StaticBody = null;
         }
         else if (c.Owner is { Body: not null } owner)

@@ -23,30 +23,56 @@ public sealed class AnimSpeed : Component
 
     private ClipPlayer? _clips;
 
-    /// <summary>The delay, then the forward run; hands on to the switch-off or the backward run.</summary>
+    /// <summary>
+    /// The delay, then the forward run; hands on to the switch-off or the backward run, after which it starts over
+    /// from the delay. One sequence runs the whole loop, so a looping clip allocates nothing after it started.
+    /// </summary>
     public IEnumerator AnimateNow()
     {
-        yield return Wait.Seconds(myDelay);
-        if (!Playable(out var state))
+        while (true)
         {
-            yield break;
-        }
+            yield return Wait.Seconds(myDelay);
+            if (!Playable(out var state))
+            {
+                yield break;
+            }
 
-        state.Speed = Speed;
-        _clips!.Play(Anim);
-        if (SelfOff)
-        {
-            StartRoutine(Offme());
-        }
+            state.Speed = Speed;
+            _clips!.Play(Anim);
+            if (SelfOff)
+            {
+                StartRoutine(Offme());
+            }
 
-        if (!ReverseLoop)
-        {
-            yield break;
-        }
+            if (!ReverseLoop)
+            {
+                yield break;
+            }
 
-        yield return Wait.Seconds(RunTime(state));
-        yield return Wait.Seconds(LoopWait);
-        StartRoutine(ReverseLoopAnim());
+            yield return Wait.Seconds(RunTime(state));
+            yield return Wait.Seconds(LoopWait);
+
+            // The backward run, then the delay and the forward run again (or the object switches off).
+            if (!Playable(out state))
+            {
+                yield break;
+            }
+
+            state.Speed = -Speed;
+            _clips!.Play(Anim, 1f);
+            yield return Wait.Seconds(0.5f);
+            if (!ReverseLoop || !Playable(out state))
+            {
+                yield break;
+            }
+
+            yield return Wait.Seconds(RunTime(state));
+            if (selfOffAfterLoop)
+            {
+                SceneObject.SetActive(false);
+                yield break;
+            }
+        }
     }
 
     /// <summary>Switches the object off once the forward run has had time to finish.</summary>
@@ -90,37 +116,6 @@ public sealed class AnimSpeed : Component
         }
 
         StartRoutine(AnimateNow());
-    }
-
-    private IEnumerator ReverseLoopAnim()
-    {
-        if (!Playable(out var state))
-        {
-            yield break;
-        }
-
-        state.Speed = -Speed;
-        _clips!.Play(Anim, 1f);
-        yield return Wait.Seconds(0.5f);
-        if (!ReverseLoop)
-        {
-            yield break;
-        }
-
-        if (!Playable(out state))
-        {
-            yield break;
-        }
-
-        yield return Wait.Seconds(RunTime(state));
-        if (selfOffAfterLoop)
-        {
-            SceneObject.SetActive(false);
-        }
-        else
-        {
-            StartRoutine(AnimateNow());
-        }
     }
 
     // The time one run takes at the authored speed.

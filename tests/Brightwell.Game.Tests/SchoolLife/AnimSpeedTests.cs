@@ -137,4 +137,18 @@ public class AnimSpeedTests : GameTest
         Assert.Equal(LogLevel.Error, error.Level);
         Assert.Contains("'Door'", error.Message);
     }
+
+    [Fact]
+    public void ReverseLoop_RunsForAndBackForEver_AllocatingNothingOnceItRuns()
+    {
+        Door(2f, delay: 0.2f, reverseLoop: true, loopWait: 0.3f);
+        H.Step(40);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        H.Step(400);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(_door.ActiveSelf);
+    }
 }

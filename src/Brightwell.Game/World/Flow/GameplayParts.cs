@@ -2,6 +2,8 @@ using Brightwell.Engine;
 using Brightwell.Engine.Rendering;
 using Brightwell.Game.Balls;
 using Brightwell.Game.Flow;
+using Brightwell.Game.SchoolLife;
+using Brightwell.Game.World.People;
 using Brightwell.Game.World.Props;
 using Brightwell.Game.World.School;
 
@@ -29,4 +31,13 @@ public sealed class GameplayParts
     public PlayerBallStack BallStack = null!;
     public SceneObject BallHud = null!;
     public SceneObject UpgradePanel = null!;
+
+    // School life: the walkers and their loops, the bus, the dialogue panel and the people who talk.
+    public NPCWaypointManager? Walkers;
+    public NPCWaypointManager.NPCPath[] WalkPaths = Array.Empty<NPCWaypointManager.NPCPath>();
+    public BusWaypointController? Bus;
+    public DialogueManager? Dialogues;
+    public SchoolTalker? Principal;
+    public SchoolTalker? Teacher;
+    public SchoolTalker? Student;
 }

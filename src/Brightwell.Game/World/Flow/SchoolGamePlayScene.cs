@@ -131,6 +131,7 @@ public static class SchoolGamePlayScene
         };
 
         // Each subsystem adds its own parts here, one line each.
+        People.SchoolLifeRig.Build(parts);
         RepairRig.Build(parts);
 
         LevelBuilder.Build(levels, parts, levelsRoot, cards);

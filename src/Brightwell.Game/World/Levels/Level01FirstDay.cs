@@ -1,13 +1,14 @@
 using System.Numerics;
 using Brightwell.Engine.Rendering;
 using Brightwell.Game.World.Flow;
+using Brightwell.Game.World.People;
 using Brightwell.Game.World.School;
 
 namespace Brightwell.Game.World.Levels;
 
 /// <summary>
-/// The first day: walk to the front desk and ring the bell, carry three lost books from the corridor back to
-/// the library shelf, and sign the logbook in the office. Walking, looking and E are all it needs.
+/// The first day: say hello to the principal in the entrance hall, carry three lost books from the corridor back
+/// to the library shelf, and sign the logbook in the office. Walking, looking and E are all it needs.
 /// </summary>
 public static class Level01FirstDay
 {
@@ -15,8 +16,18 @@ public static class Level01FirstDay
 
     public static LevelPlan Build(LevelContext c)
     {
-        var arrive = c.Group("Arrive");
-        LevelBits.DeskBell(c, arrive, "Ring the bell");
+        var greet = LevelContext.Task(
+            "Meet the principal",
+            "Go to the entrance hall and talk to Principal Hart by the front desk: look at him and press E.",
+            1);
+        var principal = c.Parts.Principal!;
+        var hello = LevelTalks.Talk(
+            principal,
+            greet,
+            LevelTalks.Line(principal, "Good morning! You must be our new caretaker. Welcome to Brightwell.", 3.5f),
+            LevelTalks.Line(principal, "Some library books went missing in the corridor. Could you take them back to the library?", 4f),
+            LevelTalks.Line(principal, "And sign the logbook in the office when you're done. Off you go!", 3f));
+        c.CountsStep(hello.OnDialogueComplete);
 
         var books = c.Group("Lost Books");
         var spots = c.School.Series(SchoolAnchors.CorridorNpcSpots);
@@ -41,15 +52,11 @@ public static class Level01FirstDay
             Icon = FlowArt.BooksIcon(),
             Detail = "Books back on the shelf and your name in the logbook. Welcome to Brightwell!",
             CardTitle = "Your first day",
-            CardDetail = "Welcome, caretaker! Ring the bell at the front desk to say you're here, then bring the lost library books back to their shelf.\n\nWalk with WASD, look with the mouse, press E to use.",
-            CardImage = FlowArt.BellIcon(),
+            CardDetail = "Welcome, caretaker! Say hello to Principal Hart in the entrance hall, then bring the lost library books back to their shelf.\n\nWalk with WASD, look with the mouse, press E to use or to talk.",
+            CardImage = LifeArt.TalkIcon(),
         };
         plan.Level.levelName = "First Day";
-        plan.Level.tasks.Add(LevelContext.Task(
-            "Ring the bell",
-            "Go to the front desk in the entrance hall and press E on the bell.",
-            1,
-            arrive));
+        plan.Level.tasks.Add(greet);
         plan.Level.tasks.Add(LevelContext.Task(
             "Return the lost books",
             "Three library books lie in the corridor. Pick each up (E) and put it on a green spot on the library shelf (E).",

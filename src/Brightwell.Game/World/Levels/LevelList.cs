@@ -7,9 +7,10 @@ public static class LevelList
     {
         Level01FirstDay.Build,
         Level02ChairsBack.Build,
-        Level03ChairRepairs.Build,
-        Level04GymBalls.Build,
-        Level05WetCorridor.Build,
-        Level06LeakingSink.Build,
+        Level03BusDuty.Build,
+        Level04ChairRepairs.Build,
+        Level05GymBalls.Build,
+        Level06WetCorridor.Build,
+        Level07LeakingSink.Build,
     };
 }

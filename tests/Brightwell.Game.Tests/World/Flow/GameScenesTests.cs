@@ -33,7 +33,7 @@ public class GameScenesTests : GameTest
         H.StepSeconds(SchoolGamePlayScene.IntroTime + 0.5f);
 
         Assert.True(H.Log.Contains("Starting Level: 0 - First Day", LogLevel.Info));
-        Assert.True(H.Log.Contains("Starting Task: Ring the bell", LogLevel.Info));
+        Assert.True(H.Log.Contains("Starting Task: Meet the principal", LogLevel.Info));
         Assert.Equal(1, H.Store.GetInt("Cutseen", 0));
         Assert.True(TaskManager.Instance.objectivePanel!.ActiveInHierarchy);
         Assert.Empty(H.Log.Messages(LogLevel.Warning));

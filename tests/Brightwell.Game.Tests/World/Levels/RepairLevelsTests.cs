@@ -28,7 +28,7 @@ public class RepairLevelsTests : GameTest
     [Fact]
     public void BrokenChairs_Screwdriver_EachRepairFillsSixSeconds_WithTheSpinningScrewdriver_ThenTheLevelCompletes()
     {
-        var d = Start(Level03ChairRepairs.Build);
+        var d = Start(Level04ChairRepairs.Build);
         AssertLogged("Starting Task: Choose a repair tool");
         Assert.True(d.Game.ScrewDriverToolPanel!.ActiveInHierarchy);
 
@@ -39,7 +39,7 @@ public class RepairLevelsTests : GameTest
         d.CloseCard();
 
         var parts = Objects.FindAll<RepairPart>();
-        Assert.Equal(Level03ChairRepairs.ChairCount, parts.Count);
+        Assert.Equal(Level04ChairRepairs.ChairCount, parts.Count);
         var screwdriver = d.Game.Tools[0]!;
         var spin = screwdriver.GetComponentInChildren<ToolRotator>(includeInactive: true)!;
         for (int i = 0; i < parts.Count; i++)
@@ -70,7 +70,7 @@ public class RepairLevelsTests : GameTest
     [Fact]
     public void BrokenChairs_WatchAdWithoutAnAdManager_LeavesThePanelOpen_TheDrillRewardFillsInThreeSeconds()
     {
-        var d = Start(Level03ChairRepairs.Build);
+        var d = Start(Level04ChairRepairs.Build);
         var panel = d.Game.ScrewDriverToolPanel!;
         d.Click(SchoolDriver.ChoiceButton(panel, "Power Drill"));
         Assert.True(panel.ActiveInHierarchy);
@@ -97,7 +97,7 @@ public class RepairLevelsTests : GameTest
     [Fact]
     public void GymBalls_PickIntoTheBasket_FullShowsTheNotice_EachRackPlacementCountsOneStep_ThenTheLevelCompletes()
     {
-        var d = Start(Level04GymBalls.Build);
+        var d = Start(Level05GymBalls.Build);
         AssertLogged("Starting Task: Choose a basket");
         d.Click(SchoolDriver.ChoiceButton(d.Game.BasketToolPanel!, "Basket"));
         AssertLogged("Starting Task: Rack the balls");
@@ -109,7 +109,7 @@ public class RepairLevelsTests : GameTest
         var counter = stack.inventoryText!;
         Assert.True(counter.SceneObject.ActiveInHierarchy);
         var balls = Objects.FindAll<Ball>().FindAll(b => b.originRack is null);
-        Assert.Equal(Level04GymBalls.BallCount, balls.Count);
+        Assert.Equal(Level05GymBalls.BallCount, balls.Count);
         var racks = Objects.FindAll<BallRack>();
         Assert.Equal(2, racks.Count);
 
@@ -142,7 +142,7 @@ public class RepairLevelsTests : GameTest
             {
                 d.Use(new Vector3(front.X, 0f, front.Z), rack.Transform.Position + new Vector3(0f, 0.3f, 0f));
                 placed++;
-                AssertLogged("SubTask Progress: " + placed + " / " + 2 * (Level04GymBalls.RackSlots - 1) + " (Rack the balls)");
+                AssertLogged("SubTask Progress: " + placed + " / " + 2 * (Level05GymBalls.RackSlots - 1) + " (Rack the balls)");
             }
         }
 
@@ -155,7 +155,7 @@ public class RepairLevelsTests : GameTest
     [Fact]
     public void GymBalls_QThrowsTheTopBall_AndTheKioskOpensTheUpgradePanel()
     {
-        var d = Start(Level04GymBalls.Build);
+        var d = Start(Level05GymBalls.Build);
         d.Click(SchoolDriver.ChoiceButton(d.Game.BasketToolPanel!, "Basket"));
         d.CloseCard();
         H.StepSeconds(1.5f);
@@ -170,7 +170,7 @@ public class RepairLevelsTests : GameTest
         Assert.False(ball.isCollected);
         Assert.Null(ball.Transform.Parent);
 
-        var kiosk = Level04GymBalls.KioskAt;
+        var kiosk = Level05GymBalls.KioskAt;
         d.Use(kiosk + new Vector3(1.3f, 0f, 0f), kiosk + new Vector3(0f, 0.8f, 0f));
         Assert.True(stack.inventoryPanel!.ActiveInHierarchy);
     }
@@ -178,16 +178,16 @@ public class RepairLevelsTests : GameTest
     [Fact]
     public void WetCorridor_Mop_EachPuddleMopsOverSixSeconds_TheLastOneCompletesTheLevel()
     {
-        var d = Start(Level05WetCorridor.Build);
+        var d = Start(Level06WetCorridor.Build);
         AssertLogged("Starting Task: Choose a mop");
         d.Click(SchoolDriver.ChoiceButton(d.Game.MopToolPanel!, "Mop"));
         AssertLogged("Starting Task: Mop the corridor");
         d.CloseCard();
 
         var task = Objects.FindFirst<MopCleaningTask>()!;
-        for (int i = 0; i < Level05WetCorridor.PuddleCount; i++)
+        for (int i = 0; i < Level06WetCorridor.PuddleCount; i++)
         {
-            var at = Level05WetCorridor.PuddleAt(i);
+            var at = Level06WetCorridor.PuddleAt(i);
             d.Use(at - new Vector3(1.2f, 0f, 0f), at);
             Assert.True(task.isCleaning, "puddle " + i + " did not start");
             H.StepSeconds(1f);
@@ -207,7 +207,7 @@ public class RepairLevelsTests : GameTest
     [Fact]
     public void LeakingSink_Wrench_TheSpinningWrenchFitsThePipe_AndTheDripStops()
     {
-        var d = Start(Level06LeakingSink.Build);
+        var d = Start(Level07LeakingSink.Build);
         AssertLogged("Starting Task: Choose a wrench");
         d.Click(SchoolDriver.ChoiceButton(d.Game.WrenchToolPanel!, "Wrench"));
         AssertLogged("Starting Task: Fix the leaking sink");

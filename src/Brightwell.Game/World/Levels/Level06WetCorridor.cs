@@ -13,7 +13,7 @@ namespace Brightwell.Game.World.Levels;
 /// A wet corridor: choose a mop, then mop the puddles along the corridor. Pressing E on a puddle brings the mop
 /// in, which sweeps it dry over the chosen mop's time.
 /// </summary>
-public static class Level05WetCorridor
+public static class Level06WetCorridor
 {
     private const float PuddleSize = 0.9f;
 

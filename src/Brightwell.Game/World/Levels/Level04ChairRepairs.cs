@@ -9,7 +9,7 @@ namespace Brightwell.Game.World.Levels;
 /// Broken chairs: choose the screwdriver or the power drill, then mend the three chairs whose legs broke off,
 /// standing by the wall of Classroom 2 next to its door. Each repair fills over the chosen tool's time.
 /// </summary>
-public static class Level03ChairRepairs
+public static class Level04ChairRepairs
 {
     // Backs to the classroom's east wall, past the door, their legs lying in the aisle beside the last row of desks.
     private static readonly float[] ChairZ = { -14.4f, -15.8f, -17.1f };

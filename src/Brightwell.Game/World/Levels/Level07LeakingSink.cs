@@ -9,7 +9,7 @@ namespace Brightwell.Game.World.Levels;
 /// A leaking sink: choose the wrench or the golden wrench, then fit the sink's loose drain pipe back in the
 /// washroom, which stops the drip.
 /// </summary>
-public static class Level06LeakingSink
+public static class Level07LeakingSink
 {
     /// <summary>Where the leaking sink stands: against the washroom's west wall, facing into the room.</summary>
     public static Vector3 SinkAt => new(SchoolLayout.Washroom.Min.X + 0.32f, 0f, -6.6f);

@@ -11,7 +11,7 @@ namespace Brightwell.Game.World.Levels;
 /// The gym after PE: choose a basket, gather the balls left on the floor and put them on the two racks by the
 /// south wall, a basketful at a time. A kiosk by the hall door offers the bigger basket.
 /// </summary>
-public static class Level04GymBalls
+public static class Level05GymBalls
 {
     /// <summary>Slots per rack; the first of each already holds a ball.</summary>
     public const int RackSlots = 4;
