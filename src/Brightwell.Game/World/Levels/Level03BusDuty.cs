@@ -25,9 +25,18 @@ public static class Level03BusDuty
         LevelKit.DropSpot(fetch, "Lunch Box Spot", stop.Position + new Vector3(-1.1f, 0f, -0.2f), stop.Yaw, new Vector3(0.4f, 0.1f, 0.3f), "lunchbox", "Bus shelter");
         var carry = LevelContext.Task(
             "Bring the lunch box",
-            "Sam left a lunch box in the gym. Pick it up (E) and put it on the green spot by the bus shelter in the forecourt (E).",
+            "Sam left a lunch box in the gym. Pick it up (E) and put it on the green spot by the bus shelter in the forecourt (E). Side job: litter in the forecourt.",
             1,
             fetch);
+
+        // The side job: litter across the forecourt, for the bucket and the bin by the entrance.
+        SideJobs.Litter(
+            c,
+            fetch,
+            carry,
+            new[] { new Vector3(-7.2f, 0f, 5.6f), new Vector3(-3.1f, 0f, 6.3f), new Vector3(-8.6f, 0f, 7.6f), new Vector3(1.4f, 0f, 6.9f), new Vector3(-5.6f, 0f, 8.2f) },
+            new Vector3(-2.4f, 0f, 4.3f),
+            200f);
 
         // The chain: Sam's thanks start Ms Okafor's answer, and hers counts the step.
         var tell = LevelContext.Task(

@@ -31,6 +31,9 @@ public static class Level04ChairRepairs
 
         RepairLevelKit.RepairTask(c, chairs, "Chair Repairs", "Repair the broken chairs", parts);
 
+        // Side jobs in the same room: smudged windows from the start, sticky desks once the repairs begin.
+        var windows = c.Group("Smudged Windows");
+
         var plan = new LevelPlan
         {
             Coins = 200,
@@ -41,16 +44,21 @@ public static class Level04ChairRepairs
             CardImage = RepairLevelArt.ChairRepairIcon(),
         };
         plan.Level.levelName = "Broken Chairs";
-        plan.Level.tasks.Add(LevelContext.Task(
+        var choose = LevelContext.Task(
             "Choose a repair tool",
             "Choose a tool for the chairs: the screwdriver, or the power drill for repairs twice as fast.",
             1,
-            c.Game.ScrewDriverToolPanel!));
-        plan.Level.tasks.Add(LevelContext.Task(
+            c.Game.ScrewDriverToolPanel!,
+            windows);
+        SideJobs.WindowSmudges(c, windows, choose, (-2.7f, 1.4f), (-1.5f, 1.9f), (1.9f, 1.5f));
+        plan.Level.tasks.Add(choose);
+        var repair = LevelContext.Task(
             "Repair the chairs",
-            "Go through the corridor into Classroom 2. By its east wall lie three broken chair legs: look at each and press E to fix it.",
+            "Go through the corridor into Classroom 2. By its east wall lie three broken chair legs: look at each and press E to fix it. Side jobs: smudged windows, sticky desks.",
             1,
-            chairs));
+            chairs);
+        SideJobs.TableSpills(c, chairs, "classroom2", new[] { 1, 4, 6 });
+        plan.Level.tasks.Add(repair);
         return plan;
     }
 }
