@@ -76,11 +76,18 @@ public sealed class GameplayHud
         NamePanel = UiKit.Element("Name Panel", PlayerUI, Center, new Vector2(0f, -95f), new Vector2(420f, 64f));
         UiKit.Image(NamePanel, GameArt.Panel(420, 64, 24f), FlowArt.Navy);
         NameText = UiKit.Label(UiKit.Stretch("Text", NamePanel, 8f), string.Empty, 32f, Color.White);
-        UiKit.Label(UiKit.Element("Key", NamePanel, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(60f, 44f), new Vector2(1f, 0.5f)), "E", 30f, FlowArt.Gold);
+        if (!TouchControls.TouchMode)
+        {
+            UiKit.Label(UiKit.Element("Key", NamePanel, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(60f, 44f), new Vector2(1f, 0.5f)), KeyBindings.DisplayName(KeyBindings.Interact), 30f, FlowArt.Gold);
+        }
         NamePanel.SetActive(false);
 
-        // Same place as the cleaning HUD's interact button: the two paths never target at once.
-        InteractButton = RoundKeyButton("Use Button", new Vector2(-195f, 505f), FlowArt.Sky, "Use", Key.E);
+        // Same place as the cleaning HUD's interact button: the two paths never target at once. With keys and
+        // mouse the name panel's key hint says E, and a button under a captured cursor could not be clicked, so
+        // the button is drawn only in touch mode.
+        InteractButton = TouchControls.TouchMode
+            ? RoundKeyButton("Use Button", new Vector2(-195f, 505f), FlowArt.Sky, "Use", Key.E)
+            : UiKit.Element("Use Button", PlayerUI, new Vector2(1f, 0f), new Vector2(-195f, 505f), Vector2.Zero, Center);
         InteractButton.SetActive(false);
         DropButton = RoundKeyButton("Drop Button", new Vector2(-405f, 505f), FlowArt.Coral, "Drop", Key.Q);
         DropButton.SetActive(TouchControls.TouchMode);
