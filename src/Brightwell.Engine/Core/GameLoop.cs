@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Brightwell.Engine.Diagnostics;
 
 namespace Brightwell.Engine;
@@ -180,35 +181,24 @@ public sealed class GameLoop
         int i = 0;
         while (i < count)
         {
-            // One try around the whole pass keeps the common path free of per-call handlers; a throw is
-            // reported and the pass resumes with the next component.
+            // The handler sits outside the walking method, so the walk keeps its locals in registers; a throw
+            // is reported and the pass resumes after the component that threw, whose index the walk left behind.
             try
             {
                 if (kind == CallbackKind.Update)
                 {
-                    for (; i < count; i++)
-                    {
-                        var c = list[i];
-                        if (c is not null && c.Started)
-                        {
-                            c.OnUpdate();
-                        }
-                    }
+                    WalkUpdates(list, i, count);
                 }
                 else
                 {
-                    for (; i < count; i++)
-                    {
-                        var c = list[i];
-                        if (c is not null && c.Started)
-                        {
-                            c.OnLateUpdate();
-                        }
-                    }
+                    WalkLateUpdates(list, i, count);
                 }
+
+                return;
             }
             catch (Exception ex)
             {
+                i = list.Cursor;
                 var failed = list[i];
                 if (failed is not null)
                 {
@@ -216,6 +206,36 @@ public sealed class GameLoop
                 }
 
                 i++;
+            }
+        }
+    }
+
+    // Kept out of line: inlined into the caller's protected region, its locals would live on the stack again.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void WalkUpdates(CallbackList list, int from, int count)
+    {
+        for (int i = from; i < count; i++)
+        {
+            // Read afresh each time: a callback may grow the list (a new array) or leave a hole in it.
+            var c = list.ItemUnchecked(i);
+            if (c is not null && c.Started)
+            {
+                list.Cursor = i;
+                c.OnUpdate();
+            }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void WalkLateUpdates(CallbackList list, int from, int count)
+    {
+        for (int i = from; i < count; i++)
+        {
+            var c = list.ItemUnchecked(i);
+            if (c is not null && c.Started)
+            {
+                list.Cursor = i;
+                c.OnLateUpdate();
             }
         }
     }
