@@ -1,18 +1,13 @@
 using System.Diagnostics;
 
-namespace Brightwell.Desktop.Tests.App;
+namespace Brightwell.Desktop.Tests.Reliability;
 
-/// <summary>
-/// The short form of the save kill trial (the bench's <c>save-kill</c>; the long form runs 1,000 trials): players
-/// saving the game's way are killed with SIGKILL mid-save, and each next start finds its save sound and current.
-/// </summary>
-public sealed class SaveKillTrialTests
+/// <summary>Runs the bench program, built with the solution next to this configuration's other outputs.</summary>
+public static class BenchRun
 {
-    [SkippableFact]
-    public async Task FiftyPlayersKilledWhileSaving_LoseNothing()
+    /// <summary>Runs one bench command to its end; returns its exit code and all it printed.</summary>
+    public static async Task<(int Code, string Output)> RunAsync(TimeSpan timeout, params string[] args)
     {
-        Skip.If(OperatingSystem.IsWindows(), "SIGKILL is a Unix signal");
-
         var info = new ProcessStartInfo("dotnet")
         {
             UseShellExecute = false,
@@ -20,7 +15,7 @@ public sealed class SaveKillTrialTests
             RedirectStandardError = true,
         };
         info.ArgumentList.Add(BenchPath());
-        foreach (var a in new[] { "save-kill", "--trials", "50", "--max-delay-us", "20000", "--seed", "16" })
+        foreach (var a in args)
         {
             info.ArgumentList.Add(a);
         }
@@ -28,15 +23,11 @@ public sealed class SaveKillTrialTests
         using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(120));
+        using var cts = new CancellationTokenSource(timeout);
         await p.WaitForExitAsync(cts.Token);
-        string output = await stdout + await stderr;
-
-        Assert.True(p.ExitCode == 0, output);
-        Assert.Contains("save-kill: 50 players killed with SIGKILL while saving: 0 lost", output);
+        return (p.ExitCode, await stdout + await stderr);
     }
 
-    // The bench is built with the solution, next to this configuration's other outputs.
     private static string BenchPath()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
