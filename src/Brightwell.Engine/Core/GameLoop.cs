@@ -33,11 +33,16 @@ public sealed class GameLoop
             e.Ui.ProcessPointer();
             e.Audio.Advance(e.Clock.DeltaTime);
             e.PhysicsStep?.Step(e.Clock.DeltaTime);
+
+            // Every component registered before the start stage has started once it ends (an unstarted one is
+            // always queued for it), so the passes check the started flag only past these counts.
+            int updatesStarted = e.World.Updates.Count;
+            int latesStarted = e.World.LateUpdates.Count;
             RunStarts();
-            RunList(e.World.Updates, CallbackKind.Update);
+            RunList(e.World.Updates, CallbackKind.Update, updatesStarted);
             e.Invokes.RunDue();
             e.Routines.ResumeDue();
-            RunList(e.World.LateUpdates, CallbackKind.LateUpdate);
+            RunList(e.World.LateUpdates, CallbackKind.LateUpdate, latesStarted);
             _faults.Flush(e.Clock.Now);
             e.World.CompactLists();
             e.World.RemoveDestroyed();
@@ -104,7 +109,11 @@ public sealed class GameLoop
     }
 
     /// <summary>The update stage alone, for measuring dispatch cost.</summary>
-    internal void RunUpdateStage() => RunList(_engine.World.Updates, CallbackKind.Update);
+    internal void RunUpdateStage()
+    {
+        var world = _engine.World;
+        RunList(world.Updates, CallbackKind.Update, world.StartQueue.Count == 0 ? world.Updates.Count : 0);
+    }
 
     internal void Call(Component c, CallbackKind kind)
     {
@@ -175,7 +184,7 @@ public sealed class GameLoop
         queue.RemoveRange(0, count);
     }
 
-    private static void RunList(CallbackList list, CallbackKind kind)
+    private static void RunList(CallbackList list, CallbackKind kind, int started)
     {
         int count = list.Count;
         int i = 0;
@@ -187,11 +196,11 @@ public sealed class GameLoop
             {
                 if (kind == CallbackKind.Update)
                 {
-                    WalkUpdates(list, i, count);
+                    WalkUpdates(list, i, Math.Min(started, count), count);
                 }
                 else
                 {
-                    WalkLateUpdates(list, i, count);
+                    WalkLateUpdates(list, i, Math.Min(started, count), count);
                 }
 
                 return;
@@ -211,12 +220,24 @@ public sealed class GameLoop
     }
 
     // Kept out of line: inlined into the caller's protected region, its locals would live on the stack again.
+    // Below `started` every item has started (or left a hole); past it, one registered in this frame may not have.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static void WalkUpdates(CallbackList list, int from, int count)
+    private static void WalkUpdates(CallbackList list, int from, int started, int count)
     {
-        for (int i = from; i < count; i++)
+        int i = from;
+        for (; i < started; i++)
         {
             // Read afresh each time: a callback may grow the list (a new array) or leave a hole in it.
+            var c = list.ItemUnchecked(i);
+            if (c is not null)
+            {
+                list.Cursor = i;
+                c.OnUpdate();
+            }
+        }
+
+        for (; i < count; i++)
+        {
             var c = list.ItemUnchecked(i);
             if (c is not null && c.Started)
             {
@@ -227,9 +248,20 @@ public sealed class GameLoop
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static void WalkLateUpdates(CallbackList list, int from, int count)
+    private static void WalkLateUpdates(CallbackList list, int from, int started, int count)
     {
-        for (int i = from; i < count; i++)
+        int i = from;
+        for (; i < started; i++)
+        {
+            var c = list.ItemUnchecked(i);
+            if (c is not null)
+            {
+                list.Cursor = i;
+                c.OnLateUpdate();
+            }
+        }
+
+        for (; i < count; i++)
         {
             var c = list.ItemUnchecked(i);
             if (c is not null && c.Started)

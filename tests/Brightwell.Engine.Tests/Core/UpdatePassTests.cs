@@ -119,4 +119,62 @@ public class UpdatePassTests
         Assert.Equal(2, after.Updates);
         Assert.All(grower.Made, m => Assert.Equal(1, m.Updates));
     }
+
+    private sealed class SpawnsInStart : Component
+    {
+        public Recorder? Spawned;
+
+        protected internal override void OnStart() => Spawned = new SceneObject("spawned").AddComponent<Recorder>(r => r.Id = "s");
+    }
+
+    [Fact]
+    public void A_ComponentMadeInTheStartStage_NeitherUpdatesNorLateUpdatesBeforeItsOwnStart()
+    {
+        using var h = new Harness();
+        var others = new Recorder[3];
+        for (int i = 0; i < others.Length; i++)
+        {
+            others[i] = new SceneObject("o" + i).AddComponent<Recorder>();
+        }
+
+        var spawner = new SceneObject("spawner").AddComponent<SpawnsInStart>();
+        h.Step();
+        Assert.Equal(new[] { "s:create", "s:enable" }, spawner.Spawned!.Journal);
+        h.Step();
+        Assert.Equal(new[] { "s:create", "s:enable", "s:start", "s:update", "s:late" }, spawner.Spawned.Journal);
+        Assert.All(others, o => Assert.Equal(2, o.Updates));
+    }
+
+    private sealed class Toggler : Component
+    {
+        public Recorder? Target;
+
+        protected internal override void OnUpdate()
+        {
+            if (Target is not null)
+            {
+                // Off and on again in the same frame: a new place at the end of both lists.
+                Target.Enabled = false;
+                Target.Enabled = true;
+                Target = null;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_StartedComponentSwitchedOffAndOnDuringUpdate_StillGetsThatFramesLateUpdate()
+    {
+        using var h = new Harness();
+        var toggler = new SceneObject("toggler").AddComponent<Toggler>();
+        var target = new SceneObject("target").AddComponent<Recorder>(r => r.Id = "t");
+        h.Step();
+        target.Journal.Clear();
+
+        toggler.Target = target;
+        h.Step();
+        h.Step();
+
+        // Its new place is past the update pass's end, so that frame's update is gone; its late update is not.
+        Assert.Equal(new[] { "t:disable", "t:enable", "t:late", "t:update", "t:late" }, target.Journal);
+    }
 }
