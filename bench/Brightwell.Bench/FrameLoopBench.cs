@@ -7,7 +7,8 @@ namespace Brightwell.Bench;
 
 /// <summary>
 /// Frame-loop cost: mean time per frame, bytes allocated per steady-state frame, and the engine's update
-/// dispatch against a plain loop calling the same virtual method over an array of the same components.
+/// dispatch against a plain loop calling the same virtual method over an array of the same components, and
+/// against the floor of a loop whose call the compiler inlines.
 /// </summary>
 public static class FrameLoopBench
 {
@@ -43,41 +44,66 @@ public static class FrameLoopBench
 
         // Dispatch only: the update stage against a plain virtual call loop over the same components.
         var world = h.Engine;
-        double engineNs = Best(() => DispatchUpdates(world), 200);
-        double plainNs = Best(() => PlainLoop(spinners), 200);
+        var components = new Component[Components];
+        Array.Copy(spinners, components, Components);
+        var best = Best(
+            [() => DispatchUpdates(world), () => PlainLoop(components), () => SealedLoop(spinners)], 400);
+        double engineNs = best[0], plainNs = best[1], floorNs = best[2];
 
         Console.WriteLine($"frame: {frameMs:F3} ms mean over {MeasuredFrames} frames ({Components} components, {Sequences} sequences)");
         Console.WriteLine($"allocated per steady-state frame: {(double)allocated / MeasuredFrames:F1} bytes (goal: 0)");
-        Console.WriteLine($"update dispatch: engine {engineNs / 1000:F1} us, plain loop {plainNs / 1000:F1} us, ratio {engineNs / plainNs:F2} (goal: at most 2.0)");
+        Console.WriteLine($"update dispatch: engine {engineNs / 1000:F1} us, plain virtual-call loop {plainNs / 1000:F1} us, ratio {engineNs / plainNs:F2} (goal: at most 1.5)");
+        Console.WriteLine($"  against a loop over the sealed type (the call inlined, no dispatch at all) {floorNs / 1000:F1} us: ratio {engineNs / floorNs:F2}");
         return 0;
     }
 
     private static void DispatchUpdates(GameEngine engine) => engine.Loop.RunUpdateStage();
 
-    private static void PlainLoop(Spinner[] components)
+    // The same objects as the engine sees them: a virtual call per component (which the runtime may still
+    // devirtualize from its profile, as it may in the engine's pass).
+    private static void PlainLoop(Component[] components)
     {
         for (int i = 0; i < components.Length; i++)
         {
-            Component c = components[i];
-            c.OnUpdate();
+            components[i].OnUpdate();
         }
     }
 
-    private static double Best(Action action, int repeats)
+    // The element type is sealed, so the compiler calls Spinner's method directly and inlines it: the floor.
+    private static void SealedLoop(Spinner[] components)
     {
-        for (int i = 0; i < 20; i++)
+        for (int i = 0; i < components.Length; i++)
         {
-            action();
+            components[i].OnUpdate();
+        }
+    }
+
+    // Best time of each action, taken in turns so a busy spell of the machine hits them alike. Each is warmed
+    // for a while first: the runtime recompiles a method with its profile only after it has run for some time,
+    // and a short warm-up would time one loop at its first tier and the other at its last.
+    private static double[] Best(Action[] actions, int repeats)
+    {
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed < TimeSpan.FromSeconds(1.5))
+        {
+            for (int a = 0; a < actions.Length; a++)
+            {
+                actions[a]();
+            }
         }
 
-        double best = double.MaxValue;
+        var best = new double[actions.Length];
+        Array.Fill(best, double.MaxValue);
         var sw = new Stopwatch();
         for (int i = 0; i < repeats; i++)
         {
-            sw.Restart();
-            action();
-            sw.Stop();
-            best = Math.Min(best, sw.Elapsed.TotalNanoseconds);
+            for (int a = 0; a < actions.Length; a++)
+            {
+                sw.Restart();
+                actions[a]();
+                sw.Stop();
+                best[a] = Math.Min(best[a], sw.Elapsed.TotalNanoseconds);
+            }
         }
 
         return best;

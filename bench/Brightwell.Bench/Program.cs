@@ -15,9 +15,11 @@ public static class Program
         ["gameplay"] = ("the gameplay scene: level 1, 30 walking students, the bus, both classrooms, doors and flag, headless, 12,000 frames", GameplayBench.Run),
     };
 
-    // Window benchmarks need a display (they start one under xvfb-run), and the store kill trial runs for minutes; "all" leaves them out.
+    // Window benchmarks need a display (they start one under xvfb-run), and the kill trials and the soak run for minutes; "all" leaves them out.
     private static readonly Dictionary<string, (string Description, Func<string[], int> Run)> WindowBenches = new(StringComparer.Ordinal)
     {
+        ["soak"] = ("an hour of SchoolGamePlay headless, played by a scripted bot from the boot scene, memory sampled (--frames N, --sample-every N)", SoakBench.Run),
+        ["save-kill"] = ("the game's saves under SIGKILL: a player process saving rewards and levels killed at random, then the game's next start checked (--trials N, default 1000)", SaveKillBench.Run),
         ["store-kill"] = ("the store under SIGKILL: writer processes on one data folder killed mid-save, then reopened (--rounds N, --writers W)", StoreKillBench.Run),
         ["render"] = ("backend demo: our renderer against a plain raylib loop; start-up to first frame", Brightwell.Desktop.Benchmarks.RenderBench.Run),
         ["render-school"] = ("the school at seven places: our renderer against a plain raylib loop", Brightwell.Desktop.Benchmarks.RenderBench.RunSchool),

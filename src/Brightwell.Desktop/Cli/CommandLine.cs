@@ -58,6 +58,12 @@ public static class CommandLine
                     throw new CommandLineException($"option {name} needs a value");
                 }
 
+                // A value forgotten before the next option would otherwise swallow that option as the value.
+                if (args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1].Length > 2)
+                {
+                    throw new CommandLineException($"option {name} needs a value, not the option {Shown.Quote(args[i + 1])} (use {name}=VALUE for a value that starts with --)");
+                }
+
                 return args[++i];
             }
 
@@ -130,7 +136,7 @@ public static class CommandLine
                     o.TestLevel = Int(name, Value(), 1, 1000);
                     break;
                 default:
-                    throw new CommandLineException(arg.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument '{arg}'");
+                    throw new CommandLineException(arg.StartsWith('-') ? $"unknown option {Shown.Escape(name)}" : $"unexpected argument {Shown.Quote(arg)}");
             }
         }
 
@@ -145,8 +151,8 @@ public static class CommandLine
         if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v) || v < min || v > max)
         {
             throw new CommandLineException(min == int.MinValue
-                ? $"option {name}: '{value}' is not a whole number"
-                : $"option {name}: '{value}' is not a whole number from {min} to {max}");
+                ? $"option {name}: {Shown.Quote(value)} is not a whole number from {int.MinValue} to {int.MaxValue}"
+                : $"option {name}: {Shown.Quote(value)} is not a whole number from {min} to {max}");
         }
 
         return v;
@@ -156,7 +162,7 @@ public static class CommandLine
     {
         if (!long.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long v) || v < min || v > max)
         {
-            throw new CommandLineException($"option {name}: '{value}' is not a whole number of at least {min}");
+            throw new CommandLineException($"option {name}: {Shown.Quote(value)} is not a whole number of at least {min}");
         }
 
         return v;
@@ -169,7 +175,7 @@ public static class CommandLine
         {
             string lo = min.ToString(CultureInfo.InvariantCulture), hi = max.ToString(CultureInfo.InvariantCulture);
             string range = minInclusive ? $"from {lo} to {hi}" : $"above {lo} and at most {hi}";
-            throw new CommandLineException($"option {name}: '{value}' is not a number {range}");
+            throw new CommandLineException($"option {name}: {Shown.Quote(value)} is not a number {range}");
         }
 
         return v;
@@ -180,7 +186,7 @@ public static class CommandLine
         NonEmpty(name, value);
         if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {
-            throw new CommandLineException($"option {name}: '{value}' must be a .png path");
+            throw new CommandLineException($"option {name}: {Shown.Quote(value)} must be a .png path");
         }
 
         return value;
@@ -191,7 +197,7 @@ public static class CommandLine
         int colon = value.IndexOf(':');
         if (colon <= 0 || colon == value.Length - 1)
         {
-            throw new CommandLineException($"option {name}: '{value}' must look like FRAME:PATH, e.g. 120:shot.png");
+            throw new CommandLineException($"option {name}: {Shown.Quote(value)} must look like FRAME:PATH, e.g. 120:shot.png");
         }
 
         long frame = Long(name, value[..colon], 1, long.MaxValue);
@@ -202,7 +208,7 @@ public static class CommandLine
     {
         if (!Uri.TryCreate(value, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
-            throw new CommandLineException($"option {name}: '{value}' is not an http or https address");
+            throw new CommandLineException($"option {name}: {Shown.Quote(value)} is not an http or https address");
         }
 
         return value;

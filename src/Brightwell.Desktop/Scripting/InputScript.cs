@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
+using Brightwell.Desktop.Cli;
 using Brightwell.Engine.Input;
 
 namespace Brightwell.Desktop.Scripting;
@@ -23,20 +25,76 @@ public sealed class InputScript
     /// <summary>The events in the order they are fed: by frame, then as written.</summary>
     public IReadOnlyList<ScriptedEvent> Events => _events;
 
+    /// <summary>The largest script read: far more events than any run feeds, and a bound on what a wrong path costs.</summary>
+    public const int MaxBytes = 16 * 1024 * 1024;
+
     /// <summary>Reads a script file; throws <see cref="InputScriptException"/> naming the line of the first fault.</summary>
     public static InputScript Load(string path)
+    {
+        string shown = Shown.QuotePath(path);
+        if (Directory.Exists(path))
+        {
+            throw new InputScriptException($"input script {shown} is a folder, not a file");
+        }
+
+        byte[] bytes;
+        try
+        {
+            bytes = ReadAtMost(path, MaxBytes + 1);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new InputScriptException($"cannot read input script {shown}: {ex.Message}");
+        }
+
+        if (bytes.Length > MaxBytes)
+        {
+            throw new InputScriptException($"input script {shown} is larger than {MaxBytes / (1024 * 1024)} MB; it is no script");
+        }
+
+        return Parse(Decode(bytes, shown), path);
+    }
+
+    // Reads the file in chunks up to the limit: a device or a file still growing reports no useful length.
+    private static byte[] ReadAtMost(string path, int limit)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[64 * 1024];
+        int read;
+        while (buffer.Length < limit && (read = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, limit - buffer.Length))) > 0)
+        {
+            buffer.Write(chunk, 0, read);
+        }
+
+        return buffer.ToArray();
+    }
+
+    // Text is UTF-8 (a byte-order mark of UTF-8 or UTF-16 is honoured); anything else, or text holding control
+    // characters other than tabs and line ends, is a binary file given by mistake.
+    private static string Decode(byte[] bytes, string shown)
     {
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            using var reader = new StreamReader(new MemoryStream(bytes), new UTF8Encoding(false, throwOnInvalidBytes: true), detectEncodingFromByteOrderMarks: true);
+            text = reader.ReadToEnd();
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (DecoderFallbackException ex)
         {
-            throw new InputScriptException($"cannot read input script '{path}': {ex.Message}");
+            throw new InputScriptException($"input script {shown} is not a text file (byte {ex.Index} is not UTF-8)");
         }
 
-        return Parse(text, path);
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (char.IsControl(c) && c is not ('\t' or '\n' or '\r'))
+            {
+                throw new InputScriptException($"input script {shown} is not a text file (character {i} is the control character U+{(int)c:X4})");
+            }
+        }
+
+        return text;
     }
 
     /// <summary>Reads a script from text; the source name appears in error messages.</summary>
@@ -65,7 +123,7 @@ public sealed class InputScript
             }
             catch (FormatException ex)
             {
-                throw new InputScriptException($"input script {sourceName} line {n + 1}: {ex.Message}");
+                throw new InputScriptException($"input script {Shown.Escape(sourceName, int.MaxValue)} line {n + 1}: {ex.Message}");
             }
         }
 
@@ -97,7 +155,7 @@ public sealed class InputScript
     {
         if (!long.TryParse(w[0], NumberStyles.None, CultureInfo.InvariantCulture, out long frame) || frame < 1)
         {
-            throw new FormatException($"'{w[0]}' is not a frame number (1 is the first frame)");
+            throw new FormatException($"{Shown.Quote(w[0])} is not a frame number (1 is the first frame)");
         }
 
         if (w.Length < 3)
@@ -119,14 +177,14 @@ public sealed class InputScript
             ("touch", "down") => Arity(w, 6, InputEvent.TouchDown(TouchId(w), new Vector2(Number(w, 4), Number(w, 5)))),
             ("touch", "move") => Arity(w, 6, InputEvent.TouchMove(TouchId(w), new Vector2(Number(w, 4), Number(w, 5)))),
             ("touch", "up") => Arity(w, 6, InputEvent.TouchUp(TouchId(w), new Vector2(Number(w, 4), Number(w, 5)))),
-            ("key", _) or ("mouse", _) or ("touch", _) => throw new FormatException($"unknown {device} action '{w[2]}'"),
-            _ => throw new FormatException($"unknown device '{w[1]}' (key, mouse or touch)"),
+            ("key", _) or ("mouse", _) or ("touch", _) => throw new FormatException($"unknown {device} action {Shown.Quote(w[2])}"),
+            _ => throw new FormatException($"unknown device {Shown.Quote(w[1])} (key, mouse or touch)"),
         };
         return new ScriptedEvent(frame, e);
     }
 
     private static InputEvent Arity(string[] w, int count, InputEvent e) =>
-        w.Length == count ? e : throw new FormatException($"'{w[1]} {w[2]}' takes {count - 3} value(s)");
+        w.Length == count ? e : throw new FormatException($"{Shown.Quote(w[1] + " " + w[2])} takes {count - 3} value(s)");
 
     private static Key ParseKey(string[] w, int i)
     {
@@ -145,7 +203,7 @@ public sealed class InputScript
         bool plainName = char.IsAsciiLetter(name[0]) && !name.Contains(',');
         if (!plainName || !Enum.TryParse(name, ignoreCase: true, out Key key) || key == Key.None || !Enum.IsDefined(key))
         {
-            throw new FormatException($"unknown key '{w[i]}'");
+            throw new FormatException($"unknown key {Shown.Quote(w[i])}");
         }
 
         return key;
@@ -163,7 +221,7 @@ public sealed class InputScript
             "left" or "0" => 0,
             "right" or "1" => 1,
             "middle" or "2" => 2,
-            _ => throw new FormatException($"unknown mouse button '{w[i]}' (left, right or middle)"),
+            _ => throw new FormatException($"unknown mouse button {Shown.Quote(w[i])} (left, right or middle)"),
         };
     }
 
@@ -181,7 +239,7 @@ public sealed class InputScript
     {
         if (i >= w.Length || !float.TryParse(w[i], NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v))
         {
-            throw new FormatException(i >= w.Length ? "missing a number" : $"'{w[i]}' is not a number");
+            throw new FormatException(i >= w.Length ? "missing a number" : $"{Shown.Quote(w[i])} is not a number");
         }
 
         return v;

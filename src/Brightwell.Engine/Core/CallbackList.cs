@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Brightwell.Engine;
 
 /// <summary>
@@ -11,7 +14,17 @@ internal sealed class CallbackList
 
     public int Count { get; private set; }
 
+    /// <summary>The index of the item a pass is calling, so a pass that throws knows where to resume.</summary>
+    public int Cursor;
+
     public Component? this[int index] => _items[index];
+
+    /// <summary>
+    /// The item at an index below <see cref="Count"/>, read without a bounds check. Safe because the array only
+    /// ever grows and <see cref="Count"/> never exceeds its length; a pass reads it once per item.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public Component? ItemUnchecked(int index) => Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_items), index);
 
     public int Add(Component c)
     {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Brightwell.Engine.Diagnostics;
 
 namespace Brightwell.Engine;
@@ -32,11 +33,16 @@ public sealed class GameLoop
             e.Ui.ProcessPointer();
             e.Audio.Advance(e.Clock.DeltaTime);
             e.PhysicsStep?.Step(e.Clock.DeltaTime);
+
+            // Every component registered before the start stage has started once it ends (an unstarted one is
+            // always queued for it), so the passes check the started flag only past these counts.
+            int updatesStarted = e.World.Updates.Count;
+            int latesStarted = e.World.LateUpdates.Count;
             RunStarts();
-            RunList(e.World.Updates, CallbackKind.Update);
+            RunList(e.World.Updates, CallbackKind.Update, updatesStarted);
             e.Invokes.RunDue();
             e.Routines.ResumeDue();
-            RunList(e.World.LateUpdates, CallbackKind.LateUpdate);
+            RunList(e.World.LateUpdates, CallbackKind.LateUpdate, latesStarted);
             _faults.Flush(e.Clock.Now);
             e.World.CompactLists();
             e.World.RemoveDestroyed();
@@ -103,7 +109,11 @@ public sealed class GameLoop
     }
 
     /// <summary>The update stage alone, for measuring dispatch cost.</summary>
-    internal void RunUpdateStage() => RunList(_engine.World.Updates, CallbackKind.Update);
+    internal void RunUpdateStage()
+    {
+        var world = _engine.World;
+        RunList(world.Updates, CallbackKind.Update, world.StartQueue.Count == 0 ? world.Updates.Count : 0);
+    }
 
     internal void Call(Component c, CallbackKind kind)
     {
@@ -174,41 +184,30 @@ public sealed class GameLoop
         queue.RemoveRange(0, count);
     }
 
-    private static void RunList(CallbackList list, CallbackKind kind)
+    private static void RunList(CallbackList list, CallbackKind kind, int started)
     {
         int count = list.Count;
         int i = 0;
         while (i < count)
         {
-            // One try around the whole pass keeps the common path free of per-call handlers; a throw is
-            // reported and the pass resumes with the next component.
+            // The handler sits outside the walking method, so the walk keeps its locals in registers; a throw
+            // is reported and the pass resumes after the component that threw, whose index the walk left behind.
             try
             {
                 if (kind == CallbackKind.Update)
                 {
-                    for (; i < count; i++)
-                    {
-                        var c = list[i];
-                        if (c is not null && c.Started)
-                        {
-                            c.OnUpdate();
-                        }
-                    }
+                    WalkUpdates(list, i, Math.Min(started, count), count);
                 }
                 else
                 {
-                    for (; i < count; i++)
-                    {
-                        var c = list[i];
-                        if (c is not null && c.Started)
-                        {
-                            c.OnLateUpdate();
-                        }
-                    }
+                    WalkLateUpdates(list, i, Math.Min(started, count), count);
                 }
+
+                return;
             }
             catch (Exception ex)
             {
+                i = list.Cursor;
                 var failed = list[i];
                 if (failed is not null)
                 {
@@ -216,6 +215,59 @@ public sealed class GameLoop
                 }
 
                 i++;
+            }
+        }
+    }
+
+    // Kept out of line: inlined into the caller's protected region, its locals would live on the stack again.
+    // Below `started` every item has started (or left a hole); past it, one registered in this frame may not have.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void WalkUpdates(CallbackList list, int from, int started, int count)
+    {
+        int i = from;
+        for (; i < started; i++)
+        {
+            // Read afresh each time: a callback may grow the list (a new array) or leave a hole in it.
+            var c = list.ItemUnchecked(i);
+            if (c is not null)
+            {
+                list.Cursor = i;
+                c.OnUpdate();
+            }
+        }
+
+        for (; i < count; i++)
+        {
+            var c = list.ItemUnchecked(i);
+            if (c is not null && c.Started)
+            {
+                list.Cursor = i;
+                c.OnUpdate();
+            }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void WalkLateUpdates(CallbackList list, int from, int started, int count)
+    {
+        int i = from;
+        for (; i < started; i++)
+        {
+            var c = list.ItemUnchecked(i);
+            if (c is not null)
+            {
+                list.Cursor = i;
+                c.OnLateUpdate();
+            }
+        }
+
+        for (; i < count; i++)
+        {
+            var c = list.ItemUnchecked(i);
+            if (c is not null && c.Started)
+            {
+                list.Cursor = i;
+                c.OnLateUpdate();
             }
         }
     }

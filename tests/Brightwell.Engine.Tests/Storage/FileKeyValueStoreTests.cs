@@ -171,6 +171,115 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.Contains(aside, warning);
     }
 
+    // Valid JSON of the wrong shape, and a sound file cut short at every length: each is damage, never half-read.
+    public static TheoryData<string, byte[]> MoreBadFiles()
+    {
+        var data = new TheoryData<string, byte[]>
+        {
+            { "JSON null", "null"u8.ToArray() },
+            { "JSON number", "42"u8.ToArray() },
+            { "JSON string", "\"level\""u8.ToArray() },
+            { "version as text", "{\"version\":\"1\",\"values\":{\"level\":3}}"u8.ToArray() },
+            { "fractional version", "{\"version\":1.5,\"values\":{\"level\":3}}"u8.ToArray() },
+            { "no values", "{\"version\":1}"u8.ToArray() },
+            { "values null", "{\"version\":1,\"values\":null}"u8.ToArray() },
+            { "two documents", "{\"version\":1,\"values\":{}}{\"version\":1,\"values\":{}}"u8.ToArray() },
+            { "UTF-16", Encoding.Unicode.GetBytes("{\"version\":1,\"values\":{\"level\":3}}") },
+        };
+        byte[] sound = "{\n  \"version\": 1,\n  \"values\": {\n    \"coins\": 120,\n    \"level\": 3\n  }\n}"u8.ToArray();
+        for (int length = 1; length < sound.Length - 1; length += 3)
+        {
+            data.Add("cut at " + length, sound[..length]);
+        }
+
+        var random = new Random(16);
+        for (int i = 0; i < 12; i++)
+        {
+            var bytes = new byte[random.Next(1, 600)];
+            random.NextBytes(bytes);
+            data.Add("random bytes " + i, bytes);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(MoreBadFiles))]
+    public void DamagedFile_OfAnyShape_IsMovedAsideIntact_WithOneWarning_AndPlayStartsFromDefaults(string kind, byte[] content)
+    {
+        File.WriteAllBytes(StoreFile, content);
+
+        var store = new FileKeyValueStore(_dir.Path);
+        store.SetInt("coins", 5);
+        store.Save();
+
+        Assert.Equal(7, store.GetInt("level", 7));
+        Assert.True(store.SaveDisabledReason is null, kind);
+        var aside = Assert.Single(CorruptFiles());
+        Assert.Equal(content, File.ReadAllBytes(aside));
+        var warning = Assert.Single(_harness.Log.Messages(LogLevel.Warning));
+        Assert.Contains("unreadable", warning);
+        Assert.Contains(aside, warning);
+        Assert.Empty(_harness.Log.Messages(LogLevel.Error));
+        Assert.Equal(5, new FileKeyValueStore(_dir.Path).GetInt("coins"));
+    }
+
+    public static TheoryData<string> UnwritableFolders()
+    {
+        var kinds = new TheoryData<string>();
+        if (OperatingSystem.IsLinux())
+        {
+            // No one, the superuser included, may make a file in a process's folder of the proc file system.
+            kinds.Add("a proc folder");
+        }
+
+        if (!OperatingSystem.IsWindows() && Environment.UserName != "root")
+        {
+            kinds.Add("mode 555");
+        }
+
+        return kinds;
+    }
+
+    [Theory]
+    [MemberData(nameof(UnwritableFolders))]
+    public void DataFolderThatCannotBeWritten_IsNamedBeforePlay_AndItsSaveIsStillRead(string kind)
+    {
+        string folder = _dir.Combine("data");
+        if (kind == "a proc folder" || OperatingSystem.IsWindows())
+        {
+            folder = "/proc/self/fdinfo";
+        }
+        else
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(Path.Combine(folder, FileKeyValueStore.FileName), "{\"version\":1,\"values\":{\"level\":3}}");
+            File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
+        }
+
+        try
+        {
+            string? why = DataDirectory.WhyUnusable(folder);
+
+            Assert.NotNull(why);
+            Assert.Contains("cannot be created or written", why);
+            var store = new FileKeyValueStore(folder);
+            Assert.Empty(_harness.Log.Messages(LogLevel.Warning));
+            if (kind != "a proc folder")
+            {
+                Assert.Equal(3, store.GetInt("level"));
+                Assert.Empty(Directory.GetFiles(folder, ".write-check-*"));
+            }
+        }
+        finally
+        {
+            if (kind != "a proc folder" && !OperatingSystem.IsWindows())
+            {
+                File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            }
+        }
+    }
+
     [Fact]
     public void UnreadableFile_ThenSave_WritesAFreshFileAndKeepsTheOldAside()
     {
