@@ -597,7 +597,7 @@ public sealed class Autopilot
     /// <summary>A route from the feet to a floor point whose eye ray reaches the target, or null.</summary>
     public List<Vector3>? RouteTo(AutopilotTarget target)
     {
-        _grid ??= new WalkGrid(new Vector2(-45f, -30f), new Vector2(45f, 45f));
+        _grid ??= new WalkGrid(new Vector2(-22f, -24f), new Vector2(22f, 32f));
         _grid.Forget();
         var aim = target.AimPoint;
         float eye = Controller.StandingEyeHeight;
@@ -634,7 +634,7 @@ public sealed class Autopilot
                 : "nothing");
         }
 
-        return "aim " + aim + ": " + string.Join(", ", parts);
+        return "from " + Feet + " (" + _grid?.LastStartLinks + " start links, " + _grid?.LastExpanded + " cells) aim " + aim + ": " + string.Join(", ", parts);
     }
 
     /// <summary>

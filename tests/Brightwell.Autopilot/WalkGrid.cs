@@ -14,9 +14,9 @@ public sealed class WalkGrid
     /// <summary>Side of a cell, metres.</summary>
     public const float Cell = 0.3f;
 
-    private const float Radius = 0.4f;
-    private const float NarrowRadius = 0.3f;
-    private const float Bottom = 0.45f;
+    private const float Radius = 0.36f;
+    private const float NarrowRadius = 0.28f;
+    private const float Bottom = 0.65f;
     private const float Top = 1.5f;
     private const int MaxExpanded = 60000;
 
@@ -119,6 +119,7 @@ public sealed class WalkGrid
         }
 
         int expanded = 0;
+        LastStartLinks = open.Count;
         while (open.TryDequeue(out int i, out _) && expanded++ < MaxExpanded)
         {
             if (closed[i])
@@ -166,8 +167,14 @@ public sealed class WalkGrid
             }
         }
 
+        LastExpanded = expanded;
         return null;
     }
+
+    /// <summary>How many cells the last failed search looked at, and how many the start joined.</summary>
+    public int LastExpanded { get; private set; }
+
+    public int LastStartLinks { get; private set; }
 
     private static float Estimate(Vector3 p, Vector3 target, float reach)
     {

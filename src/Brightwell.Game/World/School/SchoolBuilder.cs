@@ -143,7 +143,9 @@ public static class SchoolBuilder
         var desks = new SceneObject("Desks", room);
         var chairs = new SceneObject("Chairs", room);
         float[] rows = { x0 + 3.4f, x0 + 5.4f, x0 + 7.4f };
-        float[] columns = { -18.8f, -17.2f, -15.6f, -14.0f };
+
+        // The row by the corridor keeps a player's width from the door leaf, which opens into the room.
+        float[] columns = { -19.1f, -17.5f, -15.9f, -14.3f };
         int n = 0;
         foreach (float x in rows)
         {
