@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Brightwell.Desktop;
 using Brightwell.Desktop.Ads;
+using Brightwell.Desktop.Scripting;
 using Brightwell.Engine.Ads;
 using Brightwell.Engine.Input;
 using Brightwell.Engine.Network;
@@ -31,6 +32,8 @@ public sealed class AutopilotRun : IDisposable
     };
 
     private readonly AdInputRouter _router;
+    private readonly InputScript? _replay;
+    private readonly List<InputEvent> _replayed = new();
     private bool _disposed;
 
     /// <param name="seed">The window's <c>--seed</c>.</param>
@@ -38,8 +41,10 @@ public sealed class AutopilotRun : IDisposable
     /// <param name="testLevel">The window's <c>--test-level</c>.</param>
     /// <param name="dataDir">A data folder whose store the run reads and writes (a copy of the window's); memory when null.</param>
     /// <param name="probeUrls">The window's <c>--probe-url</c> addresses; all answer as online.</param>
-    public AutopilotRun(int seed = 1, string? startScene = null, int? testLevel = null, string? dataDir = null, IReadOnlyList<string>? probeUrls = null)
+    /// <param name="replay">A script to feed instead of the autopilot's decisions (a replay of a recording).</param>
+    public AutopilotRun(int seed = 1, string? startScene = null, int? testLevel = null, string? dataDir = null, IReadOnlyList<string>? probeUrls = null, InputScript? replay = null)
     {
+        _replay = replay;
         GameStatics.ResetForTests();
         Harness = new Harness(float.Parse(FixedDtText, CultureInfo.InvariantCulture), seed);
         var engine = Harness.Engine;
@@ -96,7 +101,18 @@ public sealed class AutopilotRun : IDisposable
     {
         Harness.Engine.MakeCurrent();
         long frame = Harness.Frame + 1;
-        var events = Pilot.Decide();
+        IReadOnlyList<InputEvent> events = Pilot.Decide();
+        if (_replay is not null)
+        {
+            _replayed.Clear();
+            while (_replay.TryTake(frame, out var e))
+            {
+                _replayed.Add(e);
+            }
+
+            events = _replayed;
+        }
+
         for (int i = 0; i < events.Count; i++)
         {
             var e = events[i];
