@@ -10,6 +10,7 @@ public static class Program
         ["audio-animation"] = ("500 rigs: faded looping sources, one-shots, clip players, animators", AudioAnimationBench.Run),
         ["school"] = ("building the school: first and warm builds, and what it makes", SchoolBuildBench.Run),
         ["practice"] = ("the practice room headless: mopping a stain, then walking and looking, 10,000 frames", PracticeRoomBench.Run),
+        ["gameplay"] = ("the gameplay scene: its build on the game's way there and warm, and the bytes a frame allocates walking and carrying", GameplayBench.Run),
         ["school-life"] = ("30 walking students, the bus and a classroom group, headless, 12,000 frames", SchoolLifeBench.Run),
     };
 

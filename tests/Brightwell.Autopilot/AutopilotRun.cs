@@ -123,8 +123,13 @@ public sealed class AutopilotRun : IDisposable
             }
         }
 
+        long before = GC.GetAllocatedBytesForCurrentThread();
         Harness.Step();
+        LastFrameBytes = GC.GetAllocatedBytesForCurrentThread() - before;
     }
+
+    /// <summary>Bytes the engine's last frame allocated on this thread (the autopilot's own thinking left out).</summary>
+    public long LastFrameBytes { get; private set; }
 
     /// <summary>Runs frames until the condition holds (checked before each frame); false when the seconds of game time ran out first.</summary>
     public bool RunUntil(Func<bool> done, float maxSeconds)
