@@ -41,7 +41,7 @@ public static class GameplayBench
         using var play = new AutopilotRun(seed: 1, startScene: "SchoolGamePlay", testLevel: 2);
         play.Harness.Store.SetInt("Cutseen", 1);
         play.Pilot.Then(play.Pilot.PlayLevels(1, null));
-        long frames = 0, bytes = 0, warmUp = 600;
+        long frames = 0, bytes = 0, warmUp = 600, allocating = 0;
         var watch = Stopwatch.StartNew();
         double frameMs = 0;
         while (!play.Pilot.Idle && play.Frame < 20_000)
@@ -55,12 +55,17 @@ public static class GameplayBench
             {
                 frames++;
                 bytes += play.LastFrameBytes;
+                if (play.LastFrameBytes > 0)
+                {
+                    allocating++;
+                }
+
                 frameMs += Stopwatch.GetElapsedTime(t).TotalMilliseconds;
             }
         }
 
         bool done = play.HasLog("LEVEL COMPLETE: ");
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"walking and carrying in SchoolGamePlay (level 2 by the autopilot): {frames} frames after {warmUp} warm-up frames, {(frames > 0 ? bytes / (double)frames : 0):F2} bytes allocated per frame by the engine ({bytes} in all), {(frames > 0 ? frameMs / frames : 0):F2} ms per frame with the autopilot; level {(done ? "completed" : "NOT completed")}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"walking and carrying in SchoolGamePlay (level 2 by the autopilot): {frames} frames after {warmUp} warm-up frames, {(frames > 0 ? bytes / (double)frames : 0):F2} bytes allocated per frame by the engine ({bytes} in all, on {allocating} frames), {(frames > 0 ? frameMs / frames : 0):F2} ms per frame with the autopilot; level {(done ? "completed" : "NOT completed")}"));
         return done ? 0 : 1;
     }
 
