@@ -10,6 +10,7 @@ public static class Program
         ["audio-animation"] = ("500 rigs: faded looping sources, one-shots, clip players, animators", AudioAnimationBench.Run),
         ["school"] = ("building the school: first and warm builds, and what it makes", SchoolBuildBench.Run),
         ["practice"] = ("the practice room headless: mopping a stain, then walking and looking, 10,000 frames", PracticeRoomBench.Run),
+        ["gameplay-build"] = ("the gameplay scene: its build on the game's way there and warm, and the bytes a frame allocates walking and carrying", GameplayBuildBench.Run),
         ["school-life"] = ("30 walking students, the bus and a classroom group, headless, 12,000 frames", SchoolLifeBench.Run),
         ["gym"] = ("a gym headless: 30 balls, 4 racks, after the loose balls settle, 5,000 frames", GymBench.Run),
         ["gameplay"] = ("the gameplay scene: level 1, 30 walking students, the bus, both classrooms, doors and flag, headless, 12,000 frames", GameplayBench.Run),
@@ -23,6 +24,7 @@ public static class Program
         ["store-kill"] = ("the store under SIGKILL: writer processes on one data folder killed mid-save, then reopened (--rounds N, --writers W)", StoreKillBench.Run),
         ["render"] = ("backend demo: our renderer against a plain raylib loop; start-up to first frame", Brightwell.Desktop.Benchmarks.RenderBench.Run),
         ["render-school"] = ("the school at seven places: our renderer against a plain raylib loop", Brightwell.Desktop.Benchmarks.RenderBench.RunSchool),
+        ["autopilot"] = ("writes an input script of the autopilot playing levels, to watch in the window (--from boot|level, --level K, --levels N, --then next|home|stay, --seed S, --out FILE)", AutopilotCommand.Run),
     };
 
     public static int Main(string[] args)

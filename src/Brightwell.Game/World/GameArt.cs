@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Brightwell.Engine.Rendering;
 
@@ -5,10 +6,14 @@ namespace Brightwell.Game.World;
 
 /// <summary>
 /// The school's surfaces, stain shapes and icons, painted in code when a scene is built. Every call paints a
-/// fresh texture; a scene builds each one once and shares it between the pieces that use it.
+/// fresh texture (a scene builds each one once and shares it between the pieces that use it), except the plain
+/// white panel and button shapes, painted once per size for the whole run.
 /// </summary>
 public static class GameArt
 {
+    // White shapes the HUD tints: painting the large ones took most of a gameplay scene's build, at every load.
+    private static readonly ConcurrentDictionary<(string Kind, int Width, int Height, float Radius), Sprite> Shared = new();
+
     /// <summary>Light linoleum in one-metre tiles: <paramref name="tilesX"/> by <paramref name="tilesZ"/> of them.</summary>
     public static Texture FloorTiles(int tilesX, int tilesZ)
     {
@@ -241,12 +246,16 @@ public static class GameArt
         return Icon(t);
     }
 
-    /// <summary>A round button face for the HUD's controls.</summary>
-    public static Sprite RoundButton(int size) => new(TextureFactory.Circle(size, Color.White, name: "RoundButton"));
+    /// <summary>A round button face for the HUD's controls; painted once per size and shared (it is never drawn on).</summary>
+    public static Sprite RoundButton(int size) =>
+        Shared.GetOrAdd(("RoundButton", size, size, 0f), static k => new Sprite(TextureFactory.Circle(k.Width, Color.White, name: "RoundButton")));
 
-    /// <summary>A rounded rectangle drawn at its own size, so its corners are not stretched.</summary>
+    /// <summary>
+    /// A rounded rectangle drawn at its own size, so its corners are not stretched; painted once per size and shared
+    /// by every panel and every scene load (it is never drawn on, only tinted).
+    /// </summary>
     public static Sprite Panel(int width, int height, float radius) =>
-        new(TextureFactory.RoundedRect(width, height, radius, Color.White, name: "Panel"));
+        Shared.GetOrAdd(("Panel", width, height, radius), static k => new Sprite(TextureFactory.RoundedRect(k.Width, k.Height, k.Radius, Color.White, name: "Panel")));
 
     private static void Sparkle(Texture t, Vector2 at, float size)
     {

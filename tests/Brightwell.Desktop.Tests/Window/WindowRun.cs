@@ -150,6 +150,85 @@ public sealed class WindowRun
         return new WindowRun { ExitCode = p.ExitCode, Output = stdout.Result, Errors = stderr.Result };
     }
 
+    /// <summary>
+    /// Starts the program under xvfb-run and, as soon as its log file holds a line starting with
+    /// <paramref name="line"/>, kills the game's own process with SIGKILL (the display server then ends with it).
+    /// </summary>
+    public static WindowRun StartKilledAt(IEnumerable<string> args, string logFile, string line, TimeSpan timeout, string workingDirectory)
+    {
+        var info = new ProcessStartInfo("xvfb-run") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = workingDirectory };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", ExecutablePath() })
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        using var p = Process.Start(info) ?? throw new InvalidOperationException("xvfb-run did not start");
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        var until = DateTime.UtcNow + timeout;
+        bool killed = false;
+        while (!p.HasExited && DateTime.UtcNow < until)
+        {
+            if (File.Exists(logFile) && File.ReadAllLines(logFile).Any(l => l.StartsWith(line, StringComparison.Ordinal)) && GameProcess(p.Id) is int game)
+            {
+                using var g = Process.GetProcessById(game);
+                g.Kill();
+                killed = true;
+                break;
+            }
+
+            Thread.Sleep(20);
+        }
+
+        if (!p.WaitForExit(30_000))
+        {
+            p.Kill(entireProcessTree: true);
+        }
+
+        p.WaitForExit();
+        if (!killed)
+        {
+            throw new InvalidOperationException($"the run never logged '{line}' to kill it there; output:\n{stdout.Result}\n{stderr.Result}");
+        }
+
+        return new WindowRun { ExitCode = p.ExitCode, Output = stdout.Result, Errors = stderr.Result };
+    }
+
+    // The game under xvfb-run: the descendant process that runs the program's assembly.
+    private static int? GameProcess(int root)
+    {
+        var queue = new Queue<int>();
+        queue.Enqueue(root);
+        string dll = ExecutablePath();
+        while (queue.TryDequeue(out int pid))
+        {
+            string children = Path.Combine("/proc", pid.ToString(), "task", pid.ToString(), "children");
+            if (!File.Exists(children))
+            {
+                continue;
+            }
+
+            foreach (var word in File.ReadAllText(children).Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                int child = int.Parse(word);
+                string cmd = Path.Combine("/proc", word, "cmdline");
+                if (File.Exists(cmd) && File.ReadAllText(cmd).Contains(dll, StringComparison.Ordinal))
+                {
+                    return child;
+                }
+
+                queue.Enqueue(child);
+            }
+        }
+
+        return null;
+    }
+
     private static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))

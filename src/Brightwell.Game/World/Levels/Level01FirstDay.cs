@@ -12,6 +12,13 @@ namespace Brightwell.Game.World.Levels;
 /// </summary>
 public static class Level01FirstDay
 {
+    // The shelf's own collider covers its gaps: the spots' look boxes reach out of its front.
+    private const float ShelfReach = 0.3f;
+
+    // From the office chair to the middle of the desk top, and the top's height.
+    private const float DeskReach = 0.75f;
+    private const float DeskTop = 0.8f;
+
     private static readonly Color[] Covers = { Color.FromRgba(196, 62, 52), Color.FromRgba(54, 112, 200), Color.FromRgba(64, 160, 96) };
 
     public static LevelPlan Build(LevelContext c)
@@ -38,12 +45,14 @@ public static class Level01FirstDay
             var at = spot.Position + new Vector3(0.4f * i - 0.4f, 0f, 0.6f);
             LevelKit.Pickable(books, "Book " + (i + 1), at, 25f * i, "book", forTask: false, "Book", LevelProps.Book(Covers[i]));
             var slot = slots[i];
-            LevelKit.DropSpot(books, "Shelf Spot " + (i + 1), slot.Position, slot.Yaw, new Vector3(0.26f, 0.12f, 0.34f), "book", "Shelf");
+            LevelKit.DropSpot(books, "Shelf Spot " + (i + 1), slot.Position, slot.Yaw, new Vector3(0.34f, 0.12f, 0.26f), "book", "Shelf", ShelfReach);
         }
 
         var signOff = c.Group("Sign Off");
         var desk = c.School[SchoolAnchors.OfficeDesk];
-        var logbook = LevelKit.Use(signOff, "Logbook", desk.Position + new Vector3(0f, 0.76f, 0f), desk.Yaw, "Sign the logbook", Vector3.Zero, LevelProps.Book(Color.FromRgba(120, 60, 130)));
+        // The anchor is the desk's chair, facing the desk: the book lies on the top in front of it, not in the seat.
+        var onDesk = desk.Position + desk.Forward * DeskReach + new Vector3(0f, DeskTop, 0f);
+        var logbook = LevelKit.Use(signOff, "Logbook", onDesk, desk.Yaw, "Sign the logbook", Vector3.Zero, LevelProps.Book(Color.FromRgba(120, 60, 130)));
         LevelBits.OneUse(c, logbook);
 
         var plan = new LevelPlan

@@ -16,6 +16,9 @@ public static class Level02ChairsBack
     private const string Room = "classroom1";
     private const int ChairCount = 4;
 
+    // Between the doors of the corridor (classrooms at -6 and 4, the arch at -5, the washroom at -12).
+    private static readonly float[] ChairX = { -10f, -8.5f, -2.5f, 1f };
+
     public static LevelPlan Build(LevelContext c)
     {
         var chairs = c.Group("Chairs");
@@ -23,7 +26,8 @@ public static class Level02ChairsBack
         var seat = Color.FromRgba(230, 120, 50);
         for (int i = 0; i < ChairCount; i++)
         {
-            var at = path[Math.Min(i + 1, path.Count - 1)].Position + new Vector3(0f, 0f, i % 2 == 0 ? 0.8f : -0.8f);
+            // Along the corridor's walking line, clear of every doorway and the arch, so none stands in a way through.
+            var at = new Vector3(ChairX[i], 0f, path[0].Position.Z + (i % 2 == 0 ? 0.5f : -0.5f));
             LevelKit.Pickable(chairs, "Chair " + (i + 1), at, 40f * i + 15f, "chair", forTask: false, "Chair", LevelProps.Chair(seat));
             var spot = c.School[SchoolAnchors.ChairSpot(Room, i)];
             LevelKit.DropSpot(chairs, "Chair Spot " + (i + 1), spot.Position, spot.Yaw, new Vector3(0.46f, 0.08f, 0.46f), "chair", "Desk");
@@ -64,6 +68,23 @@ public static class Level02ChairsBack
             chairs);
         carry.OnTaskStart!.AddAuthored(mopping, nameof(MopStainManager.StartMoppingTask));
         carry.OnTaskStart!.AddAuthored(counted, nameof(MoppingTask.StartTask));
+
+        // The classroom's own chairs stand on those spots: the ones in the corridor are them, so they go.
+        var standing = c.School.Room(Room).Children;
+        for (int r = 0; r < standing.Count; r++)
+        {
+            if (standing[r].Name != "Chairs")
+            {
+                continue;
+            }
+
+            var seats = standing[r].Children;
+            for (int i = 0; i < ChairCount && i < seats.Count; i++)
+            {
+                carry.OnTaskStart!.AddAuthored(seats[i], nameof(Brightwell.Engine.SceneObject.SetActive), false);
+            }
+        }
+
         plan.Level.tasks.Add(carry);
         plan.Level.tasks.Add(LevelContext.Task(
             "Report the room ready",

@@ -52,17 +52,19 @@ public static class LevelKit
 
     /// <summary>
     /// A place a carried object goes: a faint green ghost of the spot that the look ray finds, accepting only
-    /// objects of the given id (any object when null).
+    /// objects of the given id (any object when null). A spot inside furniture (a gap on a shelf, whose own
+    /// collider would catch the look ray first) gets a look box reaching <paramref name="reachOut"/> metres out
+    /// of it towards its local +Z, the front of furniture built facing +Z.
     /// </summary>
-    public static DropPoint DropSpot(SceneObject parent, string name, Vector3 position, float yaw, Vector3 size, string? acceptedID, string label)
+    public static DropPoint DropSpot(SceneObject parent, string name, Vector3 position, float yaw, Vector3 size, string? acceptedID, string label, float reachOut = 0f)
     {
         var o = PieceKit.Node(parent, name, position, yaw);
         o.Layer = GameLayers.Carry;
         PieceKit.Mesh(o, "Ghost", PrimitiveShape.Cube, new Vector3(0f, size.Y * 0.5f, 0f), size, GhostColor);
         o.AddComponent<BoxCollider>(c =>
         {
-            c.Size = size;
-            c.Center = new Vector3(0f, size.Y * 0.5f, 0f);
+            c.Size = size + new Vector3(0f, 0f, reachOut);
+            c.Center = new Vector3(0f, size.Y * 0.5f, reachOut * 0.5f);
         });
         o.AddComponent<NavigationTarget>(t =>
         {

@@ -143,7 +143,9 @@ public static class SchoolBuilder
         var desks = new SceneObject("Desks", room);
         var chairs = new SceneObject("Chairs", room);
         float[] rows = { x0 + 3.4f, x0 + 5.4f, x0 + 7.4f };
-        float[] columns = { -18.8f, -17.2f, -15.6f, -14.0f };
+
+        // The row by the corridor keeps a player's width from the door leaf, which opens into the room.
+        float[] columns = { -19.1f, -17.5f, -15.9f, -14.3f };
         int n = 0;
         foreach (float x in rows)
         {
@@ -170,16 +172,27 @@ public static class SchoolBuilder
 
     private static void Library(SceneObject room, SchoolArt art, SchoolMap map)
     {
+        // Each slot faces the way its shelf does, so a returned book's spot can reach out of the shelf's front.
         var slots = new List<Vector3>();
-        LibraryPieces.Bookshelf(room, art, "Shelf A", new Vector3(5.28f, 0f, -18.9f), 90f, 11, slots);
-        LibraryPieces.Bookshelf(room, art, "Shelf B", new Vector3(5.28f, 0f, -16.95f), 90f, 12, slots);
-        LibraryPieces.Bookshelf(room, art, "Shelf C", new Vector3(5.28f, 0f, -15.0f), 90f, 13, slots);
-        LibraryPieces.Bookshelf(room, art, "Shelf D", new Vector3(11.2f, 0f, -15.3f), 0f, 14, slots);
-        LibraryPieces.Bookshelf(room, art, "Shelf E", new Vector3(11.2f, 0f, -15.68f), 180f, 15, slots);
-        LibraryPieces.Bookshelf(room, art, "Shelf F", new Vector3(14.72f, 0f, -18.8f), -90f, 16, slots);
+        var yaws = new List<float>();
+        void Shelf(string name, Vector3 at, float yaw, int seed)
+        {
+            LibraryPieces.Bookshelf(room, art, name, at, yaw, seed, slots);
+            while (yaws.Count < slots.Count)
+            {
+                yaws.Add(yaw);
+            }
+        }
+
+        Shelf("Shelf A", new Vector3(5.28f, 0f, -18.9f), 90f, 11);
+        Shelf("Shelf B", new Vector3(5.28f, 0f, -16.95f), 90f, 12);
+        Shelf("Shelf C", new Vector3(5.28f, 0f, -15.0f), 90f, 13);
+        Shelf("Shelf D", new Vector3(11.2f, 0f, -15.3f), 0f, 14);
+        Shelf("Shelf E", new Vector3(11.2f, 0f, -15.68f), 180f, 15);
+        Shelf("Shelf F", new Vector3(14.72f, 0f, -18.8f), -90f, 16);
         for (int i = 0; i < slots.Count; i++)
         {
-            map.Add(SchoolAnchors.Numbered(SchoolAnchors.ShelfSlots, i), slots[i], 0f);
+            map.Add(SchoolAnchors.Numbered(SchoolAnchors.ShelfSlots, i), slots[i], yaws[i]);
         }
 
         LibraryPieces.ReadingTable(room, new Vector3(8.3f, 0f, -17.8f), 0f);
