@@ -25,7 +25,7 @@ public sealed class ProgressWindowTests : IClassFixture<GameFlowRunFixture>
         string[] inOrder =
         {
             "Scene 'MainScene' loaded", "Scene 'MainMenu' loaded", "Scene 'SchoolGamePlay' loaded", "Starting Level: 0 - First Day",
-            "Starting Task: Ring the bell", "SubTask Progress: 1 / 1 (Ring the bell)", "TASK COMPLETE: Ring the bell",
+            "Starting Task: Meet the principal", "SubTask Progress: 1 / 1 (Meet the principal)", "TASK COMPLETE: Meet the principal",
             "Starting Task: Return the lost books", "SubTask Progress: 3 / 3 (Return the lost books)", "TASK COMPLETE: Return the lost books",
             "Starting Task: Sign the logbook", "TASK COMPLETE: Sign the logbook", "LEVEL COMPLETE: First Day",
             "Scene 'SchoolGamePlay' loaded", "Starting Level: 1 - Chairs Back", "Starting Task: Return the chairs", "Scene 'MainMenu' loaded",
