@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Brightwell.Engine.Audio;
 
 namespace Brightwell.Game.World.People;
@@ -5,10 +6,13 @@ namespace Brightwell.Game.World.People;
 /// <summary>
 /// Short synthesised babble that stands in for speech: a run of syllables, each a voiced buzz at the speaker's
 /// pitch coloured by two vowel-like resonances, some led by a breathy consonant, the pitch falling over the
-/// phrase. The same speaker and text always give the same clip.
+/// phrase. The same speaker and text always give the same clip, so each is made once per run, in the background,
+/// and shared by every scene load.
 /// </summary>
 public static class VoiceBabble
 {
+    private static readonly ConcurrentDictionary<(Voice Voice, string Text), AudioClip> Made = new();
+
     // Pairs of vowel resonances (Hz), roughly "ah", "eh", "ee", "oh", "oo".
     private static readonly (float F1, float F2)[] Vowels = { (750f, 1200f), (550f, 1800f), (300f, 2300f), (480f, 900f), (350f, 800f) };
 
@@ -22,8 +26,15 @@ public static class VoiceBabble
 
     public static Voice Principal(string speaker) => new(speaker, 118f * Tune(speaker), 5.2f);
 
-    /// <summary>Babble for one line: about a syllable per short word, at most two seconds.</summary>
-    public static AudioClip Line(Voice voice, string text)
+    /// <summary>
+    /// Babble for one line: about a syllable per short word, at most two seconds. The clip is made off the game
+    /// thread (a line asked to play before it is ready waits silently) and kept for the run.
+    /// </summary>
+    public static AudioClip Line(Voice voice, string text) =>
+        Made.GetOrAdd((voice, text), static k => AudioClip.InBackground(k.Voice.Speaker + " voice", () => Make(k.Voice, k.Text)));
+
+    /// <summary>The babble itself, made on the calling thread.</summary>
+    public static AudioClip Make(Voice voice, string text)
     {
         int words = 1;
         for (int i = 0; i < text.Length; i++)

@@ -6,8 +6,8 @@ namespace Brightwell.Game.World.School;
 
 /// <summary>
 /// The school's surfaces and printed things, painted in code the first time a piece asks for them and shared
-/// by every piece of one build: wall paints and cladding, floors, doors, lockers, book spines, boards, posters,
-/// signs, the yard's grass, asphalt and paving. One coherent palette: warm cream paint, teal, brick red, oak.
+/// by every piece: wall paints and cladding, floors, doors, lockers, book spines, boards, posters,
+/// signs, the yard's grass, asphalt and paving (the builder keeps one for the run). One coherent palette: warm cream paint, teal, brick red, oak.
 /// </summary>
 public sealed class SchoolArt
 {
@@ -67,8 +67,16 @@ public sealed class SchoolArt
         foreach (var r in rooms)
         {
             var room = r;
-            named.Add((FloorName(room.Floor, room.Size), () => PaintFloor(room.Floor, room.Size)));
-            named.Add((CeilingName(room.Size), () => PaintCeiling(room.Size)));
+            string floor = FloorName(room.Floor, room.Size), ceiling = CeilingName(room.Size);
+            if (!_named.ContainsKey(floor) && !named.Exists(n => n.Name == floor))
+            {
+                named.Add((floor, () => PaintFloor(room.Floor, room.Size)));
+            }
+
+            if (!_named.ContainsKey(ceiling) && !named.Exists(n => n.Name == ceiling))
+            {
+                named.Add((ceiling, () => PaintCeiling(room.Size)));
+            }
         }
 
         var painted = new Texture[wallJobs.Count + named.Count];

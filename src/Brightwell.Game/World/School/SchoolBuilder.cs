@@ -17,10 +17,22 @@ public static class SchoolBuilder
     private static readonly Color ChairWarm = Color.FromRgba(226, 150, 48);
     private static readonly Color ChairCool = Color.FromRgba(64, 128, 190);
 
+    // The surfaces are painted the first time a build asks for them and kept for the run: no piece draws on
+    // them, so the menu's school and every gameplay load share one set.
+    private static readonly SchoolArt Art = new();
+
     /// <summary>Builds the school under the parent (or at the scene's root).</summary>
     public static SchoolMap Build(SceneObject? parent = null)
     {
-        var art = new SchoolArt();
+        // Builds on other threads (parallel tests) share the art; its tables are not made for that.
+        lock (Art)
+        {
+            return Build(parent, Art);
+        }
+    }
+
+    private static SchoolMap Build(SceneObject? parent, SchoolArt art)
+    {
         var faces = new List<WallFace>();
         foreach (var wall in SchoolLayout.Walls)
         {
