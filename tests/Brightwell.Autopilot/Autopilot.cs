@@ -34,11 +34,17 @@ public sealed class Autopilot
     internal Autopilot(AutopilotRun run)
     {
         _run = run;
+        Chores.Add(new ChoicePanelSkill());
+        Skills.Add(new TimedFillSkill());
+        Skills.Add(new BallSkill());
         Skills.Add(new UseSkill());
     }
 
     /// <summary>Tried in order for each target; the first that handles it acts.</summary>
     public List<IAutopilotSkill> Skills { get; } = new();
+
+    /// <summary>Screens that wait for an answer before play goes on (a choice panel), asked in order after the ads and the card.</summary>
+    public List<IAutopilotChore> Chores { get; } = new();
 
     /// <summary>What the autopilot is doing, for failure messages.</summary>
     public string Status { get; set; } = "starting";
@@ -457,15 +463,25 @@ public sealed class Autopilot
             return Click(retry);
         }
 
-        if (FindButton("Close", "Objective Card") is { } close)
+        // The card may lie under a panel that opened with it; the panel is answered first.
+        if (FindButton("Close", "Objective Card") is { } close && UiPointer.TryPoint(Engine, Ads, close, out _))
         {
             return ReadThenClick(close, 1f);
+        }
+
+        foreach (var c in Chores)
+        {
+            if (c.Offer(this) is { } job)
+            {
+                return job;
+            }
         }
 
         return null;
     }
 
-    private IEnumerable<bool> ReadThenClick(Button button, float seconds)
+    /// <summary>Reads a moment, then clicks the button.</summary>
+    public IEnumerable<bool> ReadThenClick(Button button, float seconds)
     {
         ReleaseAll();
         foreach (var x in WaitSeconds(seconds))
@@ -698,6 +714,60 @@ public sealed class Autopilot
 
         Hold(Key.W, false);
         result(true);
+    }
+
+    /// <summary>
+    /// Walks to a place the look ray reaches the target from and aims at it, trying a new route up to three
+    /// times. The result is true when the look ray hits it; false when it cannot be reached (it is left alone a
+    /// while), play is blocked or the condition to go on fails.
+    /// </summary>
+    public IEnumerable<bool> Approach(AutopilotTarget target, Func<bool> goOn, Action<bool> result)
+    {
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            var route = RouteTo(target);
+            if (route is null)
+            {
+                Note("no route to '" + target + "': " + WhyUnseen(target));
+                GiveUpOn(target, 10f);
+                result(false);
+                yield break;
+            }
+
+            bool walked = false;
+            foreach (var x in Follow(route, goOn, r => walked = r))
+            {
+                yield return x;
+            }
+
+            if (!goOn() || PlayBlocked)
+            {
+                result(false);
+                yield break;
+            }
+
+            if (!walked)
+            {
+                continue;
+            }
+
+            bool aimed = false;
+            foreach (var x in Aim(target, r => aimed = r))
+            {
+                yield return x;
+            }
+
+            if (aimed)
+            {
+                result(true);
+                yield break;
+            }
+
+            Note("could not aim at '" + target + "'");
+        }
+
+        GiveUpOn(target, 5f);
+        result(false);
     }
 
     /// <summary>Stops, then turns until the look ray hits the target (true), for up to two seconds.</summary>
