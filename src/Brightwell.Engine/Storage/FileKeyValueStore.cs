@@ -58,8 +58,9 @@ public sealed class FileKeyValueStore : IKeyValueStore
     public void DeleteKey(string key) => _values.Remove(key);
 
     /// <summary>
-    /// Writes every value to disk. A failure is logged as an error; the values stay in memory. Does nothing
-    /// when <see cref="SaveDisabledReason"/> is set: writing would replace a file that could not be read.
+    /// Writes every value to disk. A failure is logged as an error, once until a save works again (a full disk
+    /// would otherwise log at every coin); the values stay in memory. Does nothing when
+    /// <see cref="SaveDisabledReason"/> is set: writing would replace a file that could not be read.
     /// </summary>
     public void Save()
     {
@@ -96,16 +97,31 @@ public sealed class FileKeyValueStore : IKeyValueStore
                 File.Move(temp, FilePath, overwrite: true);
                 created = false;
             }
+
+            if (_failedSaves > 0)
+            {
+                Log.Info("The store saved to " + FilePath + " again, after " + _failedSaves.ToString(System.Globalization.CultureInfo.InvariantCulture) + " failed saves.");
+                _failedSaves = 0;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
         {
-            Log.Error("Could not save the store to " + FilePath + ": " + e.Message);
+            if (_failedSaves++ == 0)
+            {
+                Log.Error("Could not save the store to " + FilePath + ": " + e.Message + " (the game keeps its values and tries again at the next save)");
+            }
+
             if (created)
             {
                 TryDelete(temp);
             }
         }
     }
+
+    /// <summary>Saves that failed since the last one that worked.</summary>
+    public int FailedSaves => _failedSaves;
+
+    private int _failedSaves;
 
     private string NewTempPath() => FilePath + "." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture)
         + "-" + Guid.NewGuid().ToString("N")[..12] + TempSuffix;

@@ -337,6 +337,30 @@ public sealed class FileKeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void Save_FailingAgainAndAgain_LogsOneError_ThenOneLineWhenASaveWorksAgain()
+    {
+        string blocker = _dir.Combine("full");
+        File.WriteAllText(blocker, "not a folder");
+        string data = Path.Combine(blocker, "data");
+        var store = new FileKeyValueStore(data);
+        for (int i = 0; i < 5; i++)
+        {
+            store.SetInt("coins", 50 + i);
+            store.Save();
+        }
+
+        Assert.Equal(1, _harness.Log.Count("Could not save the store", LogLevel.Error));
+        Assert.Equal(5, store.FailedSaves);
+
+        // The disk has room again: the next save works, says so once, and a later failure is reported anew.
+        File.Delete(blocker);
+        store.Save();
+        Assert.Equal(0, store.FailedSaves);
+        Assert.Equal(1, _harness.Log.Count("again, after 5 failed saves", LogLevel.Info));
+        Assert.Equal(54, new FileKeyValueStore(data).GetInt("coins"));
+    }
+
+    [Fact]
     public void StoreFileThatIsAFolder_IsReportedOnceAtOpen_AndSavesLeaveItAndNoTempFile()
     {
         Directory.CreateDirectory(StoreFile);
