@@ -89,6 +89,24 @@ public static class MathUtil
     /// <summary>A rotation whose forward axis points along the direction, with world up.</summary>
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
 
+    /// <summary>The shortest rotation that turns +Y onto the (unit) direction, for shapes laid along an axis.</summary>
+    public static Quaternion FromUp(Vector3 direction)
+    {
+        float dot = Vector3.Dot(Vector3.UnitY, direction);
+        if (dot > 0.9999f)
+        {
+            return Quaternion.Identity;
+        }
+
+        if (dot < -0.9999f)
+        {
+            return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        }
+
+        var axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, direction));
+        return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(dot));
+    }
+
     /// <summary>Spherical interpolation, with t clamped to 0..1.</summary>
     public static Quaternion Slerp(Quaternion a, Quaternion b, float t) => Quaternion.Slerp(a, b, Clamp01(t));
 

@@ -229,30 +229,7 @@ public static class HandsBuilder
     }
 
     // A cylinder from one point to the other.
-    private static SceneObject Rod(string name, SceneObject parent, Vector3 from, Vector3 to, float diameter, Color color)
-    {
-        var axis = to - from;
-        float length = axis.Length();
-        var o = PieceKit.Mesh(parent, name, PrimitiveShape.Cylinder, (from + to) * 0.5f, new Vector3(diameter, length, diameter), color);
-        o.Transform.LocalRotation = FromUp(axis / length);
-        return o;
-    }
+    private static SceneObject Rod(string name, SceneObject parent, Vector3 from, Vector3 to, float diameter, Color color) =>
+        PieceKit.Rod(parent, name, from, to, diameter, color);
 
-    // The rotation that turns +Y onto the direction.
-    private static Quaternion FromUp(Vector3 direction)
-    {
-        float dot = Vector3.Dot(Vector3.UnitY, direction);
-        if (dot > 0.9999f)
-        {
-            return Quaternion.Identity;
-        }
-
-        if (dot < -0.9999f)
-        {
-            return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
-        }
-
-        var axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, direction));
-        return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(dot));
-    }
 }

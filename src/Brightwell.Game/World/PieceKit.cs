@@ -22,6 +22,16 @@ public static class PieceKit
         return o;
     }
 
+    /// <summary>A cylinder from one local point to another.</summary>
+    public static SceneObject Rod(SceneObject parent, string name, Vector3 from, Vector3 to, float diameter, Color color)
+    {
+        var axis = to - from;
+        float length = axis.Length();
+        var o = Mesh(parent, name, PrimitiveShape.Cylinder, (from + to) * 0.5f, new Vector3(diameter, length, diameter), color);
+        o.Transform.LocalRotation = MathUtil.FromUp(axis / length);
+        return o;
+    }
+
     /// <summary>A box shape that the player collides with (a static collider of the same size).</summary>
     public static SceneObject SolidBox(SceneObject? parent, string name, Vector3 position, Vector3 size, Color color, Texture? texture = null)
     {

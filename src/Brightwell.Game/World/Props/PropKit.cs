@@ -15,14 +15,8 @@ public static class PropKit
         PieceKit.Mesh(parent, name, shape, position, size, color, texture);
 
     /// <summary>A cylinder from one local point to another.</summary>
-    public static SceneObject Rod(SceneObject parent, string name, Vector3 from, Vector3 to, float diameter, Color color)
-    {
-        var axis = to - from;
-        float length = axis.Length();
-        var o = Mesh(parent, name, PrimitiveShape.Cylinder, (from + to) * 0.5f, new Vector3(diameter, length, diameter), color);
-        o.Transform.LocalRotation = FromUp(axis / length);
-        return o;
-    }
+    public static SceneObject Rod(SceneObject parent, string name, Vector3 from, Vector3 to, float diameter, Color color) =>
+        PieceKit.Rod(parent, name, from, to, diameter, color);
 
     /// <summary>A box from one local point to another, its cross-section the given width (X) and depth.</summary>
     public static SceneObject Bar(SceneObject parent, string name, Vector3 from, Vector3 to, float width, float depth, Color color)
@@ -30,7 +24,7 @@ public static class PropKit
         var axis = to - from;
         float length = axis.Length();
         var o = Mesh(parent, name, PrimitiveShape.Cube, (from + to) * 0.5f, new Vector3(width, length, depth), color);
-        o.Transform.LocalRotation = FromUp(axis / length);
+        o.Transform.LocalRotation = MathUtil.FromUp(axis / length);
         return o;
     }
 
@@ -49,21 +43,4 @@ public static class PropKit
         return hand;
     }
 
-    /// <summary>The rotation that turns +Y onto the direction.</summary>
-    public static Quaternion FromUp(Vector3 direction)
-    {
-        float dot = Vector3.Dot(Vector3.UnitY, direction);
-        if (dot > 0.9999f)
-        {
-            return Quaternion.Identity;
-        }
-
-        if (dot < -0.9999f)
-        {
-            return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
-        }
-
-        var axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, direction));
-        return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(dot));
-    }
 }
