@@ -26,6 +26,8 @@ public sealed class AllLevelsRunFixture : WindowRunFixture
     /// <summary>The levels part (a) plays before it goes Home.</summary>
     public const int FirstPartLevels = 3;
 
+    private string _level = "0";
+
     public AllLevelsRunFixture()
         : base("brightwell-all-")
     {
@@ -45,6 +47,7 @@ public sealed class AllLevelsRunFixture : WindowRunFixture
         using (var run = new AutopilotRun(Seed, dataDir: firstStore, probeUrls: new[] { url }))
         {
             run.Pilot.Then(run.Pilot.PlayLevels(FirstPartLevels, PanelChoice.Home));
+            run.Pilot.Then(run.Pilot.PlayUntil(() => run.KeyLines().Count(l => l == "Scene 'MainMenu' loaded") >= 2));
             Drive(run, 40_000);
             FirstFrames = run.Frame;
             FirstHeadless = run.KeyLines().ToList();
@@ -196,7 +199,14 @@ public sealed class AllLevelsRunFixture : WindowRunFixture
         }
 
         var game = GameManager.Instance;
-        string level = (TaskManager.Instance.currentLevelIndex + 1).ToString(CultureInfo.InvariantCulture);
+
+        // Named by the level played: the index moves on when the panel shows.
+        if (!game.CompletePanel.ActiveInHierarchy)
+        {
+            _level = (TaskManager.Instance.currentLevelIndex + 1).ToString(CultureInfo.InvariantCulture);
+        }
+
+        string level = _level;
         if (game.FillerParent is { ActiveInHierarchy: true })
         {
             foreach (var p in Objects.FindAll<RepairPart>())
@@ -223,7 +233,7 @@ public sealed class AllLevelsRunFixture : WindowRunFixture
 
         foreach (var r in Objects.FindAll<BallRack>())
         {
-            if (r.PlacedCount > 1 && r.SceneObject.ActiveInHierarchy)
+            if (r.PlacedCount > 1 && r.SceneObject.ActiveInHierarchy && !game.CompletePanel.ActiveInHierarchy)
             {
                 Once("level" + level + "-rack", run.Frame + 40);
             }
