@@ -84,7 +84,7 @@ public sealed class AllLevelsRunFixture : WindowRunFixture
 
             SecondFrames = run.Frame;
             SecondHeadless = run.KeyLines().ToList();
-            SecondHeadlessCoins = run.Harness.Store.GetInt(CoinManager.COINS_KEY, -1);
+            SecondHeadlessCoins = run.Harness.Engine.Store.GetInt(CoinManager.COINS_KEY, -1);
             run.WriteScript(Script("b"), "second start: the levels left, then random replay");
         }
 
