@@ -19,7 +19,7 @@ namespace Brightwell.Desktop.Tests.Window;
 /// store is what the window's start finds (the window suite's other runs play the first start and level 1 there),
 /// which keeps this fixture's window time to about four minutes.
 /// </summary>
-public sealed class AllLevelsRunFixture : WindowRunFixture
+public sealed class AllLevelsRunFixture : RecordedRunFixture
 {
     public const int Seed = 21;
 
@@ -29,7 +29,7 @@ public sealed class AllLevelsRunFixture : WindowRunFixture
     private string _level = "0";
 
     public AllLevelsRunFixture()
-        : base("brightwell-all-")
+        : base("brightwell-all-", Seed)
     {
         if (SkipReason is not null)
         {
@@ -142,9 +142,7 @@ public sealed class AllLevelsRunFixture : WindowRunFixture
     /// <summary>Each level's main moment (by picture name) and the frame the window takes it at.</summary>
     public Dictionary<string, long> Moments { get; } = new();
 
-    public string Shot(string name) => Path.Combine(Directory, name + ".png");
 
-    public string Log(string run) => Path.Combine(Directory, run + ".log");
 
     private static void Drive(AutopilotRun run, long maxFrames)
     {
@@ -165,29 +163,9 @@ public sealed class AllLevelsRunFixture : WindowRunFixture
         return run;
     }
 
-    private string Script(string run) => Path.Combine(Directory, run + ".input");
 
-    private List<string> KeyLines(string run) =>
-        File.Exists(Log(run)) ? AutopilotRun.KeyLinesOf(File.ReadAllLines(Log(run))) : new List<string>();
 
-    private string[] Args(string run, string probeUrl, long frames, params string[] more) =>
-        [.. new[]
-        {
-            "--fixed-dt", AutopilotRun.FixedDtText, "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--frames", frames.ToString(CultureInfo.InvariantCulture),
-            "--input-script", Script(run), "--probe-url", probeUrl, "--log-file", Log(run), "--data-dir", Path.Combine(Directory, "data"),
-        }, .. more];
 
-    private string CopyOf(string data, string name)
-    {
-        string copy = Path.Combine(Directory, "copy-" + name);
-        System.IO.Directory.CreateDirectory(copy);
-        foreach (var file in System.IO.Directory.GetFiles(data, FileKeyValueStore.FileName))
-        {
-            File.Copy(file, Path.Combine(copy, Path.GetFileName(file)), overwrite: true);
-        }
-
-        return copy;
-    }
 
     // The frames worth a picture, found as the headless run passes them: a repair's bar with the tool turning, a
     // full basket, the first ball placed, the mop sweeping, the pipe going back, and each level's panel.

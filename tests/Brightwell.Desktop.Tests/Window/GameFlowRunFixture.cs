@@ -15,13 +15,13 @@ namespace Brightwell.Desktop.Tests.Window;
 /// killed with SIGKILL after two chairs are placed; (c) a third start, which begins level 2 again at its first task.
 /// The probes go to a loopback server that answers, so no run depends on the machine's network.
 /// </summary>
-public sealed class GameFlowRunFixture : WindowRunFixture
+public sealed class GameFlowRunFixture : RecordedRunFixture
 {
     public const int Seed = 11;
     public const string KillLine = "SubTask Progress: 2 / 4";
 
     public GameFlowRunFixture()
-        : base("brightwell-flow-")
+        : base("brightwell-flow-", Seed)
     {
         if (SkipReason is not null)
         {
@@ -142,9 +142,7 @@ public sealed class GameFlowRunFixture : WindowRunFixture
 
     public Dictionary<string, int> StoreAfterThird { get; } = new();
 
-    public string Shot(string name) => Path.Combine(Directory, name + ".png");
 
-    public string Log(string run) => Path.Combine(Directory, run + ".log");
 
     private static Dictionary<string, int> ReadStore(string dir)
     {
@@ -158,29 +156,9 @@ public sealed class GameFlowRunFixture : WindowRunFixture
         return values;
     }
 
-    private string Script(string run) => Path.Combine(Directory, run + ".input");
 
-    private List<string> KeyLines(string run) =>
-        File.Exists(Log(run)) ? AutopilotRun.KeyLinesOf(File.ReadAllLines(Log(run))) : new List<string>();
 
-    private string[] Args(string run, string probeUrl, long frames, params string[] more) =>
-        [.. new[]
-        {
-            "--fixed-dt", AutopilotRun.FixedDtText, "--seed", Seed.ToString(CultureInfo.InvariantCulture), "--frames", frames.ToString(CultureInfo.InvariantCulture),
-            "--input-script", Script(run), "--probe-url", probeUrl, "--log-file", Log(run), "--data-dir", Path.Combine(Directory, "data"),
-        }, .. more];
 
-    private string CopyOf(string data, string name)
-    {
-        string copy = Path.Combine(Directory, "copy-" + name);
-        System.IO.Directory.CreateDirectory(copy);
-        foreach (var file in System.IO.Directory.GetFiles(data, FileKeyValueStore.FileName))
-        {
-            File.Copy(file, Path.Combine(copy, Path.GetFileName(file)), overwrite: true);
-        }
-
-        return copy;
-    }
 
     // The frames worth a picture, found as the headless run passes them: the first menu, level 1 while a book is
     // carried and the prompt shows, and the level-complete panel once it has popped in.
