@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Brightwell.Engine.Rendering;
 
@@ -16,8 +17,14 @@ public static class FlowArt
     public static readonly Color Coral = new(0.9f, 0.36f, 0.3f, 0.95f);
     public static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
 
+    // Painted once for the run and shared by every scene load: these textures are only tinted, never drawn on.
+    private static readonly ConcurrentDictionary<string, Sprite> Painted = new(StringComparer.Ordinal);
+
     /// <summary>A vertical gradient from the top colour to the bottom one, for full-screen backdrops.</summary>
-    public static Sprite Gradient(Color top, Color bottom, string name)
+    public static Sprite Gradient(Color top, Color bottom, string name) =>
+        Painted.GetOrAdd(name + top + bottom, _ => PaintGradient(top, bottom, name));
+
+    private static Sprite PaintGradient(Color top, Color bottom, string name)
     {
         var t = new Texture(4, 128, name);
         for (int y = 0; y < t.Height; y++)
@@ -34,7 +41,9 @@ public static class FlowArt
     }
 
     /// <summary>A gold coin with a rim and a shine.</summary>
-    public static Sprite Coin()
+    public static Sprite Coin() => Painted.GetOrAdd("Coin", static _ => PaintCoin());
+
+    private static Sprite PaintCoin()
     {
         var t = new Texture(128, 128, "Coin");
         ShapePainter.FillCircle(t, new Vector2(64f, 64f), 58f, Color.FromRgba(196, 136, 20));
@@ -46,7 +55,9 @@ public static class FlowArt
     }
 
     /// <summary>Two bars: the pause button's face.</summary>
-    public static Sprite PauseIcon()
+    public static Sprite PauseIcon() => Painted.GetOrAdd("PauseIcon", static _ => PaintPauseIcon());
+
+    private static Sprite PaintPauseIcon()
     {
         var t = new Texture(96, 96, "PauseIcon");
         ShapePainter.FillRoundedRect(t, new Rect(26f, 20f, 16f, 56f), 5f, Color.White);
@@ -55,7 +66,9 @@ public static class FlowArt
     }
 
     /// <summary>A thin ring: the look reticle, tinted by what it is over.</summary>
-    public static Sprite Reticle()
+    public static Sprite Reticle() => Painted.GetOrAdd("Reticle", static _ => PaintReticle());
+
+    private static Sprite PaintReticle()
     {
         var t = new Texture(64, 64, "Reticle");
         ShapePainter.Ring(t, new Vector2(32f, 32f), 26f, 5f, Color.White);
@@ -63,7 +76,9 @@ public static class FlowArt
     }
 
     /// <summary>A flag on a pole, shown next to the objective.</summary>
-    public static Sprite FlagIcon()
+    public static Sprite FlagIcon() => Painted.GetOrAdd("FlagIcon", static _ => PaintFlagIcon());
+
+    private static Sprite PaintFlagIcon()
     {
         var t = new Texture(96, 96, "FlagIcon");
         ShapePainter.Line(t, new Vector2(26f, 10f), new Vector2(26f, 88f), 7f, Color.White);
@@ -73,7 +88,9 @@ public static class FlowArt
     }
 
     /// <summary>A five-pointed star, the level-complete panel's badge behind the level's icon.</summary>
-    public static Sprite Star(Color color, string name)
+    public static Sprite Star(Color color, string name) => Painted.GetOrAdd(name + color, _ => PaintStar(color, name));
+
+    private static Sprite PaintStar(Color color, string name)
     {
         var t = new Texture(128, 128, name);
         Span<Vector2> pts = stackalloc Vector2[10];
@@ -89,7 +106,9 @@ public static class FlowArt
     }
 
     /// <summary>A hand bell with its handle.</summary>
-    public static Sprite BellIcon()
+    public static Sprite BellIcon() => Painted.GetOrAdd("BellIcon", static _ => PaintBellIcon());
+
+    private static Sprite PaintBellIcon()
     {
         var t = new Texture(128, 128, "BellIcon");
         var brass = Color.FromRgba(240, 182, 50);
@@ -104,7 +123,9 @@ public static class FlowArt
     }
 
     /// <summary>A stack of three books.</summary>
-    public static Sprite BooksIcon()
+    public static Sprite BooksIcon() => Painted.GetOrAdd("BooksIcon", static _ => PaintBooksIcon());
+
+    private static Sprite PaintBooksIcon()
     {
         var t = new Texture(128, 128, "BooksIcon");
         ShapePainter.FillRoundedRect(t, new Rect(16f, 82f, 96f, 24f), 4f, Color.FromRgba(200, 70, 60));
@@ -117,7 +138,9 @@ public static class FlowArt
     }
 
     /// <summary>A classroom chair seen from the side.</summary>
-    public static Sprite ChairIcon()
+    public static Sprite ChairIcon() => Painted.GetOrAdd("ChairIcon", static _ => PaintChairIcon());
+
+    private static Sprite PaintChairIcon()
     {
         var t = new Texture(128, 128, "ChairIcon");
         var frame = Color.FromRgba(70, 76, 88);
