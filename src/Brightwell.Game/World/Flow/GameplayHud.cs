@@ -128,10 +128,7 @@ public sealed class GameplayHud
         UiKit.Image(UiKit.Element("Icon", pause, Center, Vector2.Zero, new Vector2(70f, 70f)), FlowArt.PauseIcon(), Color.White);
         PauseButton = pause.AddComponent<Button>();
 
-        Coins = MenuScene.CoinPill(GameUI);
-        Coins.SceneObject.Parent!.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
-        var coinsRect = Coins.SceneObject.Parent!.GetComponent<RectTransform>()!;
-        coinsRect.AnchoredPosition = new Vector2(-170f, -200f);
+        Coins = MenuScene.CoinPill(GameUI, new Vector2(-170f, -200f), 0.8f);
 
         NotificationPanel = UiKit.Element("Notification", GameUI, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(760f, 90f));
         UiKit.Image(NotificationPanel, GameArt.Panel(760, 90, 30f), new Color(0.85f, 0.4f, 0.18f, 0.95f));

@@ -57,7 +57,7 @@ public static class MenuScene
         var exit = UiKit.TextButton("Exit", canvas, Left, new Vector2(110f, -290f), new Vector2(520f, 90f), "Exit", FlowArt.Coral);
         exit.OnClick.AddAuthored(menu, nameof(MainMenuManager.ExitClick));
 
-        var coins = CoinPill(canvas);
+        var coins = CoinPill(canvas, new Vector2(-40f, -40f));
         new SceneObject("Wallet").AddComponent<CoinManager>(c => c.coinsText = coins);
 
         UiKit.Label(
@@ -68,10 +68,11 @@ public static class MenuScene
             TextAlignment.MiddleRight);
     }
 
-    /// <summary>The coin balance in a pill at the top right: the coin, then the amount.</summary>
-    public static Label CoinPill(SceneObject canvas)
+    /// <summary>The coin balance in a pill anchored at the top right: the coin, then the amount.</summary>
+    public static Label CoinPill(SceneObject canvas, Vector2 position, float scale = 1f)
     {
-        var pill = UiKit.Element("Coins", canvas, new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(300f, 96f));
+        var pill = UiKit.Element("Coins", canvas, new Vector2(1f, 1f), position, new Vector2(300f, 96f));
+        pill.Transform.LocalScale = new Vector3(scale, scale, 1f);
         UiKit.Image(pill, GameArt.Panel(300, 96, 44f), FlowArt.Navy);
         UiKit.Image(UiKit.Element("Coin", pill, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(72f, 72f), new Vector2(0f, 0.5f)), FlowArt.Coin(), Color.White);
         return UiKit.Label(UiKit.Element("Amount", pill, new Vector2(0f, 0.5f), new Vector2(100f, 0f), new Vector2(180f, 70f), new Vector2(0f, 0.5f)), "0", 46f, FlowArt.Gold, TextAlignment.MiddleLeft);
