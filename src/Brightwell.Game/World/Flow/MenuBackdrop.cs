@@ -23,8 +23,8 @@ public static class MenuBackdrop
             c.BackgroundColor = Color.FromRgba(132, 190, 236);
         });
 
-        var a = gate + new Vector3(-9f, 3.2f, 4f);
-        var b = flag + new Vector3(6f, 2.4f, 6f);
+        var a = gate + new Vector3(-7f, 6.5f, 2f);
+        var b = flag + new Vector3(7f, 5.5f, 4f);
         camera.AddComponent<CameraFlight>(f =>
         {
             f.duration = 60f;
