@@ -19,15 +19,39 @@ internal sealed class CallbackFaultLog
     /// <summary>Logs the exception in full, or counts it when the same callback has failed the same way lately.</summary>
     public void Report(Component? c, string what, Exception ex, double now)
     {
-        var key = new FaultKey(c, what, ex.GetType());
-        if (_records.TryGetValue(key, out var record))
+        if (!Repeat(new FaultKey(c, what, ex.GetType()), ex, out var key))
         {
-            record.Repeats++;
-            record.LastMessage = SafeMessage(ex);
-            return;
+            Add(key, Where(c, what), ex, now);
+        }
+    }
+
+    /// <summary>
+    /// As <see cref="Report(Component?, string, Exception, double)"/> for a listener that is not a component's
+    /// callback: <paramref name="owner"/> names the listener, <paramref name="where"/> is the report's first words.
+    /// </summary>
+    public void ReportListener(object owner, string where, Exception ex, double now)
+    {
+        if (!Repeat(new FaultKey(owner, where, ex.GetType()), ex, out var key))
+        {
+            Add(key, where, ex, now);
+        }
+    }
+
+    private bool Repeat(FaultKey key, Exception ex, out FaultKey same)
+    {
+        same = key;
+        if (!_records.TryGetValue(key, out var record))
+        {
+            return false;
         }
 
-        string where = Where(c, what);
+        record.Repeats++;
+        record.LastMessage = SafeMessage(ex);
+        return true;
+    }
+
+    private void Add(FaultKey key, string where, Exception ex, double now)
+    {
         _records.Add(key, new FaultRecord(where, now));
         Log.Error(FullText(where, ex));
     }
@@ -115,7 +139,7 @@ internal sealed class CallbackFaultLog
         }
     }
 
-    private readonly record struct FaultKey(Component? Component, string What, Type ExceptionType);
+    private readonly record struct FaultKey(object? Owner, string What, Type ExceptionType);
 
     private sealed class FaultRecord
     {

@@ -108,6 +108,22 @@ public sealed class GameLoop
         engine.Loop._faults.Report(c, what, ex, engine.Clock.Now);
     }
 
+    /// <summary>
+    /// Logs an exception from a scene event's listener: in full the first time, then counted into one summary
+    /// line every few seconds while the same listener keeps failing the same way on every raise.
+    /// </summary>
+    internal static void ReportListenerException(object listener, string where, Exception ex)
+    {
+        var engine = GameEngine.CurrentOrNull;
+        if (engine is null)
+        {
+            Log.Error(CallbackFaultLog.FullText(where, ex));
+            return;
+        }
+
+        engine.Loop._faults.ReportListener(listener, where, ex, engine.Clock.Now);
+    }
+
     /// <summary>The update stage alone, for measuring dispatch cost.</summary>
     internal void RunUpdateStage()
     {

@@ -103,7 +103,7 @@ public abstract class SceneEventCore<TDelegate>
             }
             catch (Exception ex)
             {
-                Log.Error($"Exception in scene event listener {SceneEventListener.Describe(l.Target)}.{l.Operation}: " + CallbackFaultLog.Describe(ex));
+                GameLoop.ReportListenerException(l, $"Exception in scene event listener {SceneEventListener.Describe(l.Target)}.{l.Operation}", ex);
             }
         }
 
@@ -115,7 +115,7 @@ public abstract class SceneEventCore<TDelegate>
             }
             catch (Exception ex)
             {
-                Log.Error($"Exception in scene event listener {runtime[i].Method.DeclaringType?.Name}.{runtime[i].Method.Name}: " + CallbackFaultLog.Describe(ex));
+                GameLoop.ReportListenerException(runtime[i], $"Exception in scene event listener {runtime[i].Method.DeclaringType?.Name}.{runtime[i].Method.Name}", ex);
             }
         }
     }

@@ -1,4 +1,5 @@
 using Brightwell.Engine.Diagnostics;
+using Brightwell.Engine.Events;
 using Brightwell.Engine.Testing;
 
 namespace Brightwell.Engine.Tests.Core;
@@ -135,5 +136,43 @@ public class CallbackFaultLogTests
         public int Lates;
 
         protected internal override void OnLateUpdate() => Lates++;
+    }
+
+    private sealed class Raiser : Component
+    {
+        public readonly SceneEvent Event = new();
+
+        public void Fail() => throw new InvalidOperationException("listener boom");
+
+        protected internal override void OnUpdate() => Event.Invoke();
+    }
+
+    [Fact]
+    public void SceneEventListenersThatThrowOnEveryRaise_AreThrottled_EachOnItsOwn()
+    {
+        using var h = new Harness(Dt);
+        var raiser = new SceneObject("raiser").AddComponent<Raiser>();
+        raiser.Event.AddAuthored(raiser, nameof(Raiser.Fail));
+        int runtimeCalls = 0;
+        raiser.Event.AddListener(() =>
+        {
+            runtimeCalls++;
+            throw new ArgumentException("runtime boom");
+        });
+
+        h.Step();
+        var errors = Errors(h);
+        Assert.Equal(2, errors.Count);
+        Assert.Contains("Exception in scene event listener", errors[0]);
+        Assert.Contains("Fail: InvalidOperationException: listener boom", errors[0]);
+        Assert.Contains("ArgumentException: runtime boom", errors[1]);
+
+        // Raised every frame; both keep running, and each is summarised once per period.
+        h.Step(FramesPerPeriod);
+        errors = Errors(h);
+        Assert.Equal(FramesPerPeriod + 1, runtimeCalls);
+        Assert.Equal(4, errors.Count);
+        Assert.Contains(errors, e => e.Contains("Fail") && e.Contains(" " + FramesPerPeriod + " more times in the last 5 s"));
+        Assert.Contains(errors, e => e.Contains("ArgumentException " + FramesPerPeriod + " more times"));
     }
 }
