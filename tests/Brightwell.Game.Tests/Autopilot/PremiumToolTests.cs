@@ -14,20 +14,23 @@ namespace Brightwell.Game.Tests.Autopilot;
 /// </summary>
 public class PremiumToolTests
 {
-    public static TheoryData<int, ToolOption, float, int> Cases() => new()
+    public static TheoryData<int, ToolOption, bool, float, int> Cases() => new()
     {
-        // level, option, seconds a fill lasts, the tool model that shows while it fills
-        { 4, ToolOption.Premium, GameManager.PremiumToolDuration, 1 },
-        { 4, ToolOption.Free, GameManager.FreeToolDuration, 0 },
-        { 7, ToolOption.Premium, GameManager.PremiumToolDuration, 2 },
+        // level, option, whether the network raises the reward after the ad's hidden event, seconds a fill lasts,
+        // the tool model that shows while it fills
+        { 4, ToolOption.Premium, false, GameManager.PremiumToolDuration, 1 },
+        { 4, ToolOption.Free, false, GameManager.FreeToolDuration, 0 },
+        { 7, ToolOption.Premium, false, GameManager.PremiumToolDuration, 2 },
+        { 7, ToolOption.Premium, true, GameManager.PremiumToolDuration, 2 },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void ARepairLevel_WithTheChosenTool_FillsEachRepairOverThatToolsTime_AndCompletes(int level, ToolOption option, float seconds, int model)
+    public void ARepairLevel_WithTheChosenTool_FillsEachRepairOverThatToolsTime_AndCompletes(int level, ToolOption option, bool rewardAfterHidden, float seconds, int model)
     {
         using var run = new AutopilotRun(seed: 4, testLevel: level);
         run.Harness.Store.SetInt("Cutseen", 1);
+        run.Harness.Ads.Settings.RewardAfterHidden = rewardAfterHidden;
         run.Pilot.ChoicePanels.Option = option;
         run.Pilot.Then(run.Pilot.PlayLevels(1, null));
 
@@ -98,7 +101,9 @@ public class PremiumToolTests
             Assert.False(grantedBeforeReward, "the premium tool was granted before the ad's reward event");
             Assert.True(grantedInRewardFrame, "the premium tool did not arrive with the ad's reward event");
             Assert.Equal(1, run.Pilot.ChoicePanels.AdsWatched);
-            Assert.Equal(1, run.Harness.Log.Messages().Count(m => m == "Rewarded ad dismissed"));
+            var messages = run.Harness.Log.Messages().ToList();
+            Assert.Equal(1, messages.Count(m => m == "Rewarded ad dismissed"));
+            Assert.Equal(rewardAfterHidden, messages.IndexOf("Rewarded ad dismissed") < messages.IndexOf("Rewarded ad received reward"));
         }
         else
         {
