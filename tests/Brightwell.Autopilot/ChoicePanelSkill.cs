@@ -39,8 +39,14 @@ public sealed class ChoicePanelSkill : IAutopilotChore
                 continue;
             }
 
-            if (Option == ToolOption.Premium && RewardedBeside(b) is { } rewarded && Reachable(pilot, rewarded, RewardedCaption))
+            // A panel with nothing for an ad is answered with its free option whatever the choice.
+            if (Option == ToolOption.Premium && RewardedBeside(b) is { } rewarded)
             {
+                if (!Reachable(pilot, rewarded, RewardedCaption))
+                {
+                    continue;
+                }
+
                 pilot.Note("choose the rewarded option of '" + rewarded.SceneObject.Parent?.Name + "'");
                 return WatchFor(pilot, rewarded);
             }
