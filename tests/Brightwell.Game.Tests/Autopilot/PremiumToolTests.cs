@@ -17,7 +17,7 @@ public class PremiumToolTests
     public static TheoryData<int, ToolOption, bool, float, int> Cases() => new()
     {
         // level, option, whether the network raises the reward after the ad's hidden event, seconds a fill lasts,
-        // the tool model that shows while it fills
+        // the tool model that shows while it fills (and the badge)
         { 4, ToolOption.Premium, false, GameManager.PremiumToolDuration, 1 },
         { 4, ToolOption.Free, false, GameManager.FreeToolDuration, 0 },
         { 7, ToolOption.Premium, false, GameManager.PremiumToolDuration, 2 },
@@ -88,6 +88,10 @@ public class PremiumToolTests
         Assert.Equal(seconds, g.repairDuration);
         Assert.False(modelMissing, "the chosen tool's model was not shown through a fill");
         Assert.False(otherModelShown, "another tool's model showed during a fill");
+
+        // The badge and the model of a repair tool go by the same index.
+        Assert.True(g.ToolEquipPanel!.ActiveInHierarchy);
+        Assert.Same(g.ToolsImages[model], g.ToolBaseImage!.Sprite);
         Assert.NotEmpty(fills);
         foreach (var (part, frames) in fills)
         {
