@@ -34,7 +34,7 @@ public sealed class Autopilot
     internal Autopilot(AutopilotRun run)
     {
         _run = run;
-        Chores.Add(new ChoicePanelSkill());
+        Chores.Add(ChoicePanels = new ChoicePanelSkill());
         Skills.Add(new TimedFillSkill());
         Skills.Add(new BallSkill());
         Skills.Add(new UseSkill());
@@ -45,6 +45,9 @@ public sealed class Autopilot
 
     /// <summary>Screens that wait for an answer before play goes on (a choice panel), asked in order after the ads and the card.</summary>
     public List<IAutopilotChore> Chores { get; } = new();
+
+    /// <summary>The tool-choice panels' answer (free unless set otherwise); one of <see cref="Chores"/>.</summary>
+    public ChoicePanelSkill ChoicePanels { get; }
 
     /// <summary>What the autopilot is doing, for failure messages.</summary>
     public string Status { get; set; } = "starting";
