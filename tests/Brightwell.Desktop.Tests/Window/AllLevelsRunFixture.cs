@@ -14,10 +14,12 @@ namespace Brightwell.Desktop.Tests.Window;
 /// The whole game in its normal order on one data folder, by input alone: (a) a first start from boot through the
 /// menu, the intro and the first levels, each to its panel and Next, ending on the menu; (b) a second start that
 /// resumes at the next level and plays every level left to its panel and Next, into random replay. Each part is
-/// recorded headless on the folder's state and (b) is replayed in the window with screenshots at each level's
-/// main moment. Part (a) replays in the window too when BRIGHTWELL_WINDOW_ALL_LEVELS=1; otherwise its headless
-/// store is what the window's start finds (the window suite's other runs play the first start and level 1 there),
-/// which keeps this fixture's window time to about four minutes.
+/// recorded headless on the folder's state and replayed in the window, (b) with screenshots at each level's main
+/// moment. The two window runs go side by side, each on a display of its own: (b) starts from the store the
+/// headless (a) left, and the window's (a) must leave the same store, so the chain holds as if run one after the
+/// other. (a) replays in the window only when BRIGHTWELL_WINDOW_ALL_LEVELS=1: by default the window suite plays
+/// levels 1 to 3 in the progress runs (<see cref="GameFlowRunFixture"/>), and this fixture's window time stays at
+/// levels 4 to 7 and the random replay. The fixture has a collection of its own, so it runs beside the others.
 /// </summary>
 public sealed class AllLevelsRunFixture : RecordedRunFixture
 {
@@ -54,15 +56,18 @@ public sealed class AllLevelsRunFixture : RecordedRunFixture
             run.WriteScript(Script("a"), "first start: boot, menu, intro, levels 1-" + FirstPartLevels);
         }
 
+        File.Copy(Path.Combine(firstStore, FileKeyValueStore.FileName), Path.Combine(data, FileKeyValueStore.FileName), overwrite: true);
+        FirstHeadlessStore = StoreText(firstStore);
+        Task<WindowRun>? first = null;
         if (FirstInWindow)
         {
-            FirstRun = Timed("a", Args("a", url, FirstFrames), TimeSpan.FromSeconds(900), out var t);
-            FirstSeconds = t;
-            FirstWindow = KeyLines("a");
+            string firstData = Path.Combine(Directory, "data-a");
+            System.IO.Directory.CreateDirectory(firstData);
+            var firstArgs = ArgsIn(firstData, "a", url, FirstFrames);
+            first = Task.Run(() => Timed("a", firstArgs, TimeSpan.FromSeconds(900), out _));
         }
         else
         {
-            File.Copy(Path.Combine(firstStore, FileKeyValueStore.FileName), Path.Combine(data, FileKeyValueStore.FileName), overwrite: true);
             FirstWindow = FirstHeadless;
         }
 
@@ -100,6 +105,13 @@ public sealed class AllLevelsRunFixture : RecordedRunFixture
         Run = SecondRun = Timed("b", Args("b", url, SecondFrames, [.. shots]), TimeSpan.FromSeconds(900), out var s);
         SecondSeconds = s;
         SecondWindow = KeyLines("b");
+        if (first is not null)
+        {
+            FirstRun = first.GetAwaiter().GetResult();
+            FirstWindow = KeyLines("a");
+            FirstWindowStore = StoreText(Path.Combine(Directory, "data-a"));
+        }
+
         StoreAfter = new FileKeyValueStore(data).GetInt(CoinManager.COINS_KEY, -1);
 
         // The pictures go with the fixture's folder; BRIGHTWELL_KEEP_SHOTS names a folder to keep them in.
@@ -119,11 +131,15 @@ public sealed class AllLevelsRunFixture : RecordedRunFixture
 
     public List<string> FirstHeadless { get; } = new();
 
-    public List<string> FirstWindow { get; } = new();
+    public List<string> FirstWindow { get; private set; } = new();
 
     public WindowRun? FirstRun { get; }
 
-    public double FirstSeconds { get; }
+    /// <summary>The store the headless first start left, which the second start begins from.</summary>
+    public string FirstHeadlessStore { get; } = "";
+
+    /// <summary>The store the window's first start left.</summary>
+    public string FirstWindowStore { get; } = "";
 
     public long SecondFrames { get; }
 
@@ -143,6 +159,12 @@ public sealed class AllLevelsRunFixture : RecordedRunFixture
     public Dictionary<string, long> Moments { get; } = new();
 
 
+
+    private static string StoreText(string folder)
+    {
+        string path = Path.Combine(folder, FileKeyValueStore.FileName);
+        return File.Exists(path) ? File.ReadAllText(path) : "(no store)";
+    }
 
     private static void Drive(AutopilotRun run, long maxFrames)
     {

@@ -3,7 +3,7 @@ using Brightwell.Game.World.Levels;
 
 namespace Brightwell.Desktop.Tests.Window;
 
-[Collection(WindowCollection.Name)]
+[Collection(LongWindowCollection.Name)]
 public sealed class AllLevelsWindowTests : IClassFixture<AllLevelsRunFixture>
 {
     private readonly AllLevelsRunFixture _f;
@@ -23,6 +23,9 @@ public sealed class AllLevelsWindowTests : IClassFixture<AllLevelsRunFixture>
         {
             Assert.True(_f.FirstRun!.ExitCode == 0, _f.FirstRun.Output + _f.FirstRun.Errors);
             Assert.Equal(_f.FirstHeadless, _f.FirstWindow);
+
+            // The second start began from the headless store; the window's first start left the same one.
+            Assert.Equal(_f.FirstHeadlessStore, _f.FirstWindowStore);
         }
     }
 

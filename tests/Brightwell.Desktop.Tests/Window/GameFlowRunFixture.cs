@@ -12,7 +12,8 @@ namespace Brightwell.Desktop.Tests.Window;
 /// Three starts of the real program on one data folder, each playing an input script the autopilot recorded
 /// headless on the same folder's state: (a) a first start from boot through the intro, level 1 to its panel, Next
 /// into level 2, then pause and Home to the menu; (b) a second start, which resumes at level 2 without the intro,
-/// killed with SIGKILL after two chairs are placed; (c) a third start, which begins level 2 again at its first task.
+/// killed with SIGKILL after two chairs are placed; (c) a third start, which begins level 2 again at its first task
+/// and plays levels 2 and 3 to their panels and Next into level 4.
 /// The probes go to a loopback server that answers, so no run depends on the machine's network.
 /// </summary>
 public sealed class GameFlowRunFixture : RecordedRunFixture
@@ -78,25 +79,40 @@ public sealed class GameFlowRunFixture : RecordedRunFixture
         SecondWindow = KeyLines("b");
         StoreAfterKill = ReadStore(data);
 
-        // (c) The start after the kill.
+        // (c) The start after the kill: level 2 again from its first task, then level 3.
         using (var run = new AutopilotRun(Seed, dataDir: CopyOf(data, "c"), probeUrls: new[] { url }))
         {
-            run.Pilot.Then(run.Pilot.PlayLevels(1, null));
-            while (!run.HasLog("Starting Task: ") && run.Frame < 20_000)
+            run.Pilot.Then(run.Pilot.PlayLevels(2, PanelChoice.Next));
+            while (!run.HasLog("Starting Level: 3 - ") && run.Frame < 30_000)
             {
                 run.Step();
+                ObserveLaterLevels(run);
             }
 
             run.Harness.Step(90);
             ThirdFrames = run.Frame;
             ThirdHeadless = run.KeyLines().ToList();
-            run.WriteScript(Script("c"), "start after the kill");
+            run.WriteScript(Script("c"), "start after the kill, levels 2 and 3");
         }
 
-        ThirdRun = WindowRun.Start(Args("c", url, ThirdFrames, "--screenshot", Shot("resumed")), TimeSpan.FromSeconds(200), Directory);
+        var shots = new List<string>();
+        foreach (var (name, frame) in LaterMoments)
+        {
+            shots.Add("--screenshot-at");
+            shots.Add(frame.ToString(CultureInfo.InvariantCulture) + ":" + Shot(name));
+        }
+
+        shots.Add("--screenshot");
+        shots.Add(Shot("resumed"));
+        ThirdRun = WindowRun.Start(Args("c", url, ThirdFrames, [.. shots]), TimeSpan.FromSeconds(600), Directory);
         ThirdWindow = KeyLines("c");
         StoreAfterThird = ReadStore(data);
     }
+
+    private string _laterLevel = "level2";
+
+    /// <summary>Levels 2 and 3's main moments (by picture name) and the frames the window takes them at.</summary>
+    public Dictionary<string, long> LaterMoments { get; } = new();
 
     public long FirstFrames { get; }
 
@@ -182,6 +198,33 @@ public sealed class GameFlowRunFixture : RecordedRunFixture
         {
             PanelFrame = run.Frame + 40;
             PanelCoins = GameManager.Instance.completeCoinsTxt.Text;
+        }
+    }
+
+    // Each later level's main moment: a carried thing over the spot where it goes, and the level's panel.
+    private void ObserveLaterLevels(AutopilotRun run)
+    {
+        if (!Objects.Alive(GameManager.Instance) || TaskManager.Instance is null)
+        {
+            return;
+        }
+
+        // Named by the level played: the index moves on when the panel shows.
+        if (!GameManager.Instance.CompletePanel.ActiveInHierarchy)
+        {
+            _laterLevel = "level" + (TaskManager.Instance.currentLevelIndex + 1).ToString(CultureInfo.InvariantCulture);
+        }
+
+        string level = _laterLevel;
+        var player = Objects.FindFirst<PlayerInteraction>();
+        if (player is not null && player.GetHeldObject() is not null && player.objectNamePanel.ActiveInHierarchy && player.objectNameText.Text == player.placeText)
+        {
+            LaterMoments.TryAdd(level + "-carry", run.Frame + 2);
+        }
+
+        if (GameManager.Instance.CompletePanel.ActiveInHierarchy)
+        {
+            LaterMoments.TryAdd(level + "-panel", run.Frame + 90);
         }
     }
 }

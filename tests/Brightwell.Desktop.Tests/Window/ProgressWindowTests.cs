@@ -75,11 +75,32 @@ public sealed class ProgressWindowTests : IClassFixture<GameFlowRunFixture>
         Assert.Equal(150, _f.StoreAfterKill["Coins"]);
         Assert.True(_f.ThirdRun!.ExitCode == 0, _f.ThirdRun.Output + _f.ThirdRun.Errors);
         Assert.Equal(_f.ThirdHeadless, _f.ThirdWindow);
-        AssertInOrder(new[] { "Scene 'SchoolGamePlay' loaded", "Starting Level: 1 - Chairs Back", "Starting Task: Return the chairs" }, _f.ThirdWindow);
-        Assert.DoesNotContain(_f.ThirdWindow, l => l.StartsWith("SubTask Progress", StringComparison.Ordinal));
-        Assert.Equal(1, _f.StoreAfterThird["CurrentLevel"]);
-        Assert.Equal(150, _f.StoreAfterThird["Coins"]);
+
+        // The level begins again: its first task, its steps counted from the first.
+        var restart = _f.ThirdWindow.TakeWhile(l => !l.StartsWith("TASK COMPLETE: ", StringComparison.Ordinal)).ToList();
+        AssertInOrder(new[] { "Scene 'SchoolGamePlay' loaded", "Starting Level: 1 - Chairs Back", "Starting Task: Return the chairs", "SubTask Progress: 1 / 4 (Return the chairs)" }, restart);
+        Assert.Single(restart, l => l.StartsWith("Starting Task: ", StringComparison.Ordinal));
         Assert.True(run.ExitCode == 0);
+    }
+
+    [SkippableFact]
+    public void LevelsTwoAndThree_PlayedToTheirPanels_ThenNextStartsLevelFour()
+    {
+        _f.Require();
+        AssertInOrder(
+            new[]
+            {
+                "LEVEL COMPLETE: Chairs Back", "Starting Level: 2 - Bus Duty", "LEVEL COMPLETE: Bus Duty",
+                "Starting Level: 3 - Broken Chairs",
+            },
+            _f.ThirdWindow);
+        Assert.Equal(3, _f.StoreAfterThird["CurrentLevel"]);
+        Assert.True(_f.StoreAfterThird["Coins"] > 150, "coins: " + _f.StoreAfterThird["Coins"]);
+        foreach (var name in new[] { "level2-carry", "level2-panel", "level3-carry", "level3-panel" })
+        {
+            Assert.True(_f.LaterMoments.ContainsKey(name), "no moment for " + name + ": " + string.Join(", ", _f.LaterMoments.Keys));
+            Assert.Equal(1280, _f.LoadShot(_f.Shot(name)).Width);
+        }
     }
 
     private static void AssertInOrder(string[] expected, List<string> lines)

@@ -29,10 +29,14 @@ public abstract class RecordedRunFixture : WindowRunFixture
         File.Exists(Log(run)) ? AutopilotRun.KeyLinesOf(File.ReadAllLines(Log(run))) : new List<string>();
 
     protected string[] Args(string run, string probeUrl, long frames, params string[] more) =>
+        ArgsIn(Path.Combine(Directory, "data"), run, probeUrl, frames, more);
+
+    /// <summary>As <see cref="Args"/>, on a data folder of the run's own.</summary>
+    protected string[] ArgsIn(string dataDir, string run, string probeUrl, long frames, params string[] more) =>
         [.. new[]
         {
             "--fixed-dt", AutopilotRun.FixedDtText, "--seed", _seed.ToString(CultureInfo.InvariantCulture), "--frames", frames.ToString(CultureInfo.InvariantCulture),
-            "--input-script", Script(run), "--probe-url", probeUrl, "--log-file", Log(run), "--data-dir", Path.Combine(Directory, "data"),
+            "--input-script", Script(run), "--probe-url", probeUrl, "--log-file", Log(run), "--data-dir", dataDir,
         }, .. more];
 
     /// <summary>A copy of the data folder's store, so a headless recording starts from what the window's run will find.</summary>

@@ -1,6 +1,6 @@
 namespace Brightwell.Desktop.Tests.Window;
 
-/// <summary>Window runs go one at a time: two xvfb-run -a starting together can pick the same display.</summary>
+/// <summary>Window runs go one at a time here, which keeps the machine's load and each run's wall time down.</summary>
 [CollectionDefinition(Name)]
 public sealed class WindowCollection
 {
