@@ -46,6 +46,9 @@ public sealed class Autopilot
     /// <summary>Screens that wait for an answer before play goes on (a choice panel), asked in order after the ads and the card.</summary>
     public List<IAutopilotChore> Chores { get; } = new();
 
+    /// <summary>The fingers that stand in for the keys and the mouse in touch mode; null when keys and mouse play.</summary>
+    public TouchDriver? Touch { get; internal set; }
+
     /// <summary>What the autopilot is doing, for failure messages.</summary>
     public string Status { get; set; } = "starting";
 
@@ -87,6 +90,7 @@ public sealed class Autopilot
             _job = null;
         }
 
+        Touch?.EndFrame();
         return _out;
     }
 
@@ -103,6 +107,12 @@ public sealed class Autopilot
     /// <summary>Holds or releases a key; nothing when it already is.</summary>
     public void Hold(Key key, bool down)
     {
+        if (Touch is not null && key == Key.W)
+        {
+            Touch.Stick(down);
+            return;
+        }
+
         if (down ? _held.Add(key) : _held.Remove(key))
         {
             Emit(down ? InputEvent.Down(key) : InputEvent.Up(key));
@@ -111,6 +121,7 @@ public sealed class Autopilot
 
     public void ReleaseAll()
     {
+        Touch?.ReleaseAll();
         foreach (var k in _held)
         {
             Emit(InputEvent.Up(k));
@@ -122,6 +133,16 @@ public sealed class Autopilot
     /// <summary>A key down for one frame.</summary>
     public IEnumerable<bool> Tap(Key key)
     {
+        if (Touch is not null)
+        {
+            foreach (var x in Touch.Tap(key))
+            {
+                yield return x;
+            }
+
+            yield break;
+        }
+
         Hold(key, true);
         yield return true;
         Hold(key, false);
@@ -141,6 +162,16 @@ public sealed class Autopilot
     /// <summary>A left click at a window position: pointer there and button down, then up the next frame.</summary>
     public IEnumerable<bool> ClickAt(Vector2 point)
     {
+        if (Touch is not null)
+        {
+            foreach (var x in Touch.TapAt(point))
+            {
+                yield return x;
+            }
+
+            yield break;
+        }
+
         Emit(InputEvent.MouseTo(new Vector2(InputRecording.Exact(point.X), InputRecording.Exact(point.Y))));
         Emit(InputEvent.ButtonDown(0));
         yield return true;
@@ -188,7 +219,14 @@ public sealed class Autopilot
         float dy = InputRecording.Exact(fpc.InvertY ? dpitch / s : -dpitch / s);
         if (dx != 0f || dy != 0f)
         {
-            Emit(InputEvent.MouseBy(new Vector2(dx, dy)));
+            if (Touch is not null)
+            {
+                Touch.Look(new Vector2(dx, dy));
+            }
+            else
+            {
+                Emit(InputEvent.MouseBy(new Vector2(dx, dy)));
+            }
         }
 
         return false;
