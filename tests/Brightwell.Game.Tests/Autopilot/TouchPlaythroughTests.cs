@@ -5,6 +5,7 @@ using Brightwell.Desktop.Scripting;
 using Brightwell.Engine.Diagnostics;
 using Brightwell.Engine.Input;
 using Brightwell.Game.Flow;
+using Brightwell.Game.World.Levels;
 
 namespace Brightwell.Game.Tests.Autopilot;
 
@@ -16,7 +17,7 @@ public class TouchPlaythroughTests
     {
         string script;
         List<string> played;
-        using (var run = LevelOne(seed: 3))
+        using (var run = OpenLevel(seed: 3))
         {
             run.Pilot.Then(run.Pilot.PlayLevels(1, null));
 
@@ -53,6 +54,62 @@ public class TouchPlaythroughTests
         Assert.Equal(played, replay.KeyLines());
     }
 
+    public static TheoryData<int> LaterLevels()
+    {
+        var data = new TheoryData<int>();
+        for (int i = 1; i < LevelList.All.Length; i++)
+        {
+            data.Add(i);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LaterLevels))]
+    public void EveryLaterLevel_PlayedByTouchAlone_ReachesItsPanel(int index)
+    {
+        using var run = OpenLevel(seed: 3, level: index + 1);
+        run.Pilot.Then(run.Pilot.PlayLevels(1, null));
+
+        bool done = run.RunUntil(() => run.Pilot.Idle, 300f);
+
+        Assert.True(done, "stuck at: " + run.Pilot.Status + "\n" + string.Join('\n', run.Pilot.Trace.TakeLast(20)) + "\n" + string.Join('\n', run.KeyLines()));
+        Assert.Contains("LEVEL COMPLETE: " + TaskManager.Instance.levels[index].levelName, run.KeyLines());
+        AssertTouchOnly(run);
+        Assert.Empty(run.Harness.Log.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void FromBoot_ByTouch_PlayThenLevelOne_NextThenPause_AndHome_ReachesTheMenu()
+    {
+        using var run = new AutopilotRun(seed: 5, touch: true);
+        run.Pilot.Then(run.Pilot.PlayLevels(1, PanelChoice.Next));
+        run.Pilot.Then(run.Pilot.PauseToMenu());
+
+        bool done = run.RunUntil(() => run.Pilot.Idle, 400f);
+
+        Assert.True(done, "stuck at: " + run.Pilot.Status + "\n" + string.Join('\n', run.Pilot.Trace.TakeLast(20)));
+        string[] inOrder =
+        {
+            "Scene 'MainMenu' loaded", "Scene 'SchoolGamePlay' loaded", "Starting Level: 0 - First Day", "LEVEL COMPLETE: First Day",
+            "Scene 'SchoolGamePlay' loaded", "Starting Level: 1 - Chairs Back", "Scene 'MainMenu' loaded",
+        };
+        var lines = run.KeyLines();
+        int at = 0;
+        foreach (var line in lines)
+        {
+            if (at < inOrder.Length && line == inOrder[at])
+            {
+                at++;
+            }
+        }
+
+        Assert.True(at == inOrder.Length, "missing '" + (at < inOrder.Length ? inOrder[at] : "") + "' in:\n" + string.Join('\n', lines));
+        AssertTouchOnly(run);
+        Assert.Empty(run.Harness.Log.Messages(LogLevel.Error));
+    }
+
     [Theory]
     [InlineData(170f, 0f)]
     [InlineData(-170f, 0f)]
@@ -61,7 +118,7 @@ public class TouchPlaythroughTests
     [InlineData(0f, 40f)]
     public void Turning_ByDragsOfTheLookArea_FacesThePoint(float yawBy, float pitch)
     {
-        using var run = LevelOne(seed: 4);
+        using var run = OpenLevel(seed: 4);
         OpenForPlay(run);
         var pilot = run.Pilot;
         float yaw = pilot.Controller.Yaw + yawBy;
@@ -94,7 +151,7 @@ public class TouchPlaythroughTests
     [Fact]
     public void Dropping_TapsTheDropButton_AndLetsTheBookGo()
     {
-        using var run = LevelOne(seed: 5);
+        using var run = OpenLevel(seed: 5);
         var pilot = run.Pilot;
         pilot.Then(pilot.PlayUntil(() => pilot.Player?.GetHeldObject() is not null));
         Assert.True(run.RunUntil(() => pilot.Idle, 120f), "never picked up a book: " + pilot.Status);
@@ -110,9 +167,10 @@ public class TouchPlaythroughTests
         AssertTouchOnly(run);
     }
 
-    private static AutopilotRun LevelOne(int seed)
+    // A touch-mode run opening a level (the first unless told) in test mode, the intro already seen.
+    private static AutopilotRun OpenLevel(int seed, int level = 1)
     {
-        var run = new AutopilotRun(seed, startScene: "SchoolGamePlay", testLevel: 1, touch: true);
+        var run = new AutopilotRun(seed, startScene: "SchoolGamePlay", testLevel: level, touch: true);
         run.Harness.Store.SetInt("Cutseen", 1);
         return run;
     }
