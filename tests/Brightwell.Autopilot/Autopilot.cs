@@ -15,6 +15,7 @@ namespace Brightwell.Autopilot;
 /// (clicks on buttons where the UI lays them out, keys held, relative mouse movement to turn). It works through
 /// jobs in order (play levels, open the menu, ...); in play it picks the current task's marked objects, walks a
 /// route to a place the look ray reaches them from, aims and presses E, using the first skill that handles each.
+/// In touch mode its <see cref="Touch"/> driver gives touches of the on-screen controls instead of keys and mouse.
 /// </summary>
 public sealed class Autopilot
 {

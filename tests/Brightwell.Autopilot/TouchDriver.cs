@@ -39,6 +39,12 @@ public sealed class TouchDriver
         new(0.5f, 0.3f), new(0.8f, 0.3f), new(0.5f, 0.7f), new(0.8f, 0.62f), new(0.9f, 0.45f),
     };
 
+    // Where the stick finger may land, in stick radii from its centre.
+    private static readonly Vector2[] StickSpots =
+    {
+        Vector2.Zero, new(0.6f, 0f), new(-0.6f, 0f), new(0f, 0.6f), new(0f, -0.6f), new(0.6f, 0.6f), new(-0.6f, 0.6f),
+    };
+
     private readonly Autopilot _pilot;
     private StickState _stick;
     private Vector2 _stickAt;
@@ -91,7 +97,12 @@ public sealed class TouchDriver
         switch (_stick)
         {
             case StickState.Up:
-                _stickAt = centre;
+                if (!TryStickSpot(centre, out _stickAt))
+                {
+                    _pilot.Note("the stick is covered by the UI");
+                    return;
+                }
+
                 _pilot.Emit(InputEvent.TouchDown(StickFinger, _stickAt));
                 _stick = StickState.Centre;
                 break;
@@ -102,6 +113,25 @@ public sealed class TouchDriver
                 _stick = StickState.Forward;
                 break;
         }
+    }
+
+    // Where the stick finger lands: its centre, or another point within its reach that no UI element or ad covers
+    // (the stick reads the finger's place from its centre, so the drag forward is full wherever it began).
+    private bool TryStickSpot(Vector2 centre, out Vector2 spot)
+    {
+        var screen = Screen;
+        float r = TouchOverlay.StickRadiusOn(screen);
+        foreach (var o in StickSpots)
+        {
+            spot = Exact(centre + o * r);
+            if (_pilot.Engine.Ui.Raycast(spot) is null && !UiPointer.CoveredByAd(_pilot.Ads, spot, screen))
+            {
+                return true;
+            }
+        }
+
+        spot = default;
+        return false;
     }
 
     /// <summary>Drags the look finger by the pixels (X right, Y down), putting one down first where none is.</summary>
