@@ -67,17 +67,11 @@ public sealed class TouchDriver
         Forward,
     }
 
-    /// <summary>Whether a finger rests on the stick (at its centre or pushed).</summary>
-    public bool StickHeld => _stick != StickState.Up;
-
-    /// <summary>The look finger's place, or null while none is down.</summary>
-    public Vector2? LookFinger => _lookFinger >= 0 ? _lookAt : null;
-
     private Vector2 Screen => _pilot.Engine.Input.ScreenSize;
 
     /// <summary>
-    /// Walks forward or stops: a finger goes down on the stick's centre, and in the next frame is dragged past its
-    /// rim straight up and held there; stopping lifts it.
+    /// Walks forward or stops: a finger goes down on the stick (its centre, unless the UI covers that), and in the
+    /// next frame is dragged past its rim straight up and held there; stopping lifts it.
     /// </summary>
     public void Stick(bool forward)
     {
@@ -113,25 +107,6 @@ public sealed class TouchDriver
                 _stick = StickState.Forward;
                 break;
         }
-    }
-
-    // Where the stick finger lands: its centre, or another point within its reach that no UI element or ad covers
-    // (the stick reads the finger's place from its centre, so the drag forward is full wherever it began).
-    private bool TryStickSpot(Vector2 centre, out Vector2 spot)
-    {
-        var screen = Screen;
-        float r = TouchOverlay.StickRadiusOn(screen);
-        foreach (var o in StickSpots)
-        {
-            spot = Exact(centre + o * r);
-            if (_pilot.Engine.Ui.Raycast(spot) is null && !UiPointer.CoveredByAd(_pilot.Ads, spot, screen))
-            {
-                return true;
-            }
-        }
-
-        spot = default;
-        return false;
     }
 
     /// <summary>Drags the look finger by the pixels (X right, Y down), putting one down first where none is.</summary>
@@ -257,6 +232,25 @@ public sealed class TouchDriver
             _pilot.Emit(InputEvent.TouchUp(_lookFinger, _lookAt));
             _lookFinger = -1;
         }
+    }
+
+    // Where the stick finger lands: its centre, or another point within its reach that no UI element or ad covers
+    // (the stick reads the finger's place from its centre, so the drag forward is full wherever it began).
+    private bool TryStickSpot(Vector2 centre, out Vector2 spot)
+    {
+        var screen = Screen;
+        float r = TouchOverlay.StickRadiusOn(screen);
+        foreach (var o in StickSpots)
+        {
+            spot = Exact(centre + o * r);
+            if (_pilot.Engine.Ui.Raycast(spot) is null && !UiPointer.CoveredByAd(_pilot.Ads, spot, screen))
+            {
+                return true;
+            }
+        }
+
+        spot = default;
+        return false;
     }
 
     // A spot of the look area no UI element, control or ad takes, with the most room for the drag's direction.
