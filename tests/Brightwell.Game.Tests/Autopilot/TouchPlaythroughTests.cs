@@ -9,7 +9,7 @@ using Brightwell.Game.World.Levels;
 
 namespace Brightwell.Game.Tests.Autopilot;
 
-/// <summary>The first level in touch mode, played with the on-screen stick, look area and buttons alone.</summary>
+/// <summary>The levels in touch mode, played with the on-screen stick, look area and buttons alone, and what each of those does for the pilot.</summary>
 public class TouchPlaythroughTests
 {
     [Fact]
