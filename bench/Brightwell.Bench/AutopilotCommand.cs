@@ -5,8 +5,9 @@ namespace Brightwell.Bench;
 
 /// <summary>
 /// Writes an input script in which the autopilot plays the game headless, for watching in the window:
-/// <c>autopilot [--from boot|level] [--level K] [--levels N] [--then next|home|stay] [--seed S] [--out FILE] [--probe-url URL]</c>.
-/// From boot it starts on a fresh data folder; from a level it opens level K in test mode.
+/// <c>autopilot [--from boot|level] [--level K] [--levels N] [--then next|home|stay] [--seed S] [--out FILE] [--probe-url URL] [--touch]</c>.
+/// From boot it starts on a fresh data folder; from a level it opens level K in test mode. With <c>--touch</c> it
+/// plays in touch mode with the on-screen controls alone, and the window command it prints passes <c>--touch</c>.
 /// </summary>
 public static class AutopilotCommand
 {
@@ -14,6 +15,7 @@ public static class AutopilotCommand
     {
         string from = "boot", output = "level.input", then = "stay";
         int levels = 1, level = 1, seed = 1;
+        bool touch = false;
         var probes = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
@@ -27,6 +29,7 @@ public static class AutopilotCommand
                 case "--level": level = int.Parse(value, CultureInfo.InvariantCulture); i++; break;
                 case "--seed": seed = int.Parse(value, CultureInfo.InvariantCulture); i++; break;
                 case "--probe-url": probes.Add(value); i++; break;
+                case "--touch": touch = true; break;
                 default:
                     Console.Error.WriteLine("autopilot: unknown option '" + args[i] + "'");
                     return 2;
@@ -40,7 +43,7 @@ public static class AutopilotCommand
         }
 
         bool fromLevel = from == "level";
-        using var run = new AutopilotRun(seed, fromLevel ? "SchoolGamePlay" : null, fromLevel ? level : null, probeUrls: probes);
+        using var run = new AutopilotRun(seed, fromLevel ? "SchoolGamePlay" : null, fromLevel ? level : null, probeUrls: probes, touch: touch);
         PanelChoice? last = then switch { "next" => PanelChoice.Next, "home" => PanelChoice.Home, _ => null };
         run.Pilot.Then(run.Pilot.PlayLevels(levels, last));
         run.RunUntil(() => run.Pilot.Idle, 60f * (fromLevel ? 5f : 20f));
@@ -63,7 +66,8 @@ public static class AutopilotCommand
         // A little time after the last input, to see what it led to.
         long frames = run.Frame + 180;
         string options = "--fixed-dt " + AutopilotRun.FixedDtText + " --seed " + seed.ToString(CultureInfo.InvariantCulture)
-            + (fromLevel ? " --start-scene SchoolGamePlay --test-level " + level.ToString(CultureInfo.InvariantCulture) : string.Empty);
+            + (fromLevel ? " --start-scene SchoolGamePlay --test-level " + level.ToString(CultureInfo.InvariantCulture) : string.Empty)
+            + (touch ? " --touch" : string.Empty);
         foreach (var p in probes)
         {
             options += " --probe-url " + p;

@@ -15,6 +15,7 @@ namespace Brightwell.Autopilot;
 /// (clicks on buttons where the UI lays them out, keys held, relative mouse movement to turn). It works through
 /// jobs in order (play levels, open the menu, ...); in play it picks the current task's marked objects, walks a
 /// route to a place the look ray reaches them from, aims and presses E, using the first skill that handles each.
+/// In touch mode its <see cref="Touch"/> driver gives touches of the on-screen controls instead of keys and mouse.
 /// </summary>
 public sealed class Autopilot
 {
@@ -48,6 +49,9 @@ public sealed class Autopilot
 
     /// <summary>The tool-choice panels' answer (free unless set otherwise); one of <see cref="Chores"/>.</summary>
     public ChoicePanelSkill ChoicePanels { get; }
+
+    /// <summary>The fingers that stand in for the keys and the mouse in touch mode; null when keys and mouse play.</summary>
+    public TouchDriver? Touch { get; internal set; }
 
     /// <summary>What the autopilot is doing, for failure messages.</summary>
     public string Status { get; set; } = "starting";
@@ -90,6 +94,7 @@ public sealed class Autopilot
             _job = null;
         }
 
+        Touch?.EndFrame();
         return _out;
     }
 
@@ -106,6 +111,12 @@ public sealed class Autopilot
     /// <summary>Holds or releases a key; nothing when it already is.</summary>
     public void Hold(Key key, bool down)
     {
+        if (Touch is not null && key == Key.W)
+        {
+            Touch.Stick(down);
+            return;
+        }
+
         if (down ? _held.Add(key) : _held.Remove(key))
         {
             Emit(down ? InputEvent.Down(key) : InputEvent.Up(key));
@@ -114,6 +125,7 @@ public sealed class Autopilot
 
     public void ReleaseAll()
     {
+        Touch?.ReleaseAll();
         foreach (var k in _held)
         {
             Emit(InputEvent.Up(k));
@@ -125,6 +137,16 @@ public sealed class Autopilot
     /// <summary>A key down for one frame.</summary>
     public IEnumerable<bool> Tap(Key key)
     {
+        if (Touch is not null)
+        {
+            foreach (var x in Touch.Tap(key))
+            {
+                yield return x;
+            }
+
+            yield break;
+        }
+
         Hold(key, true);
         yield return true;
         Hold(key, false);
@@ -144,6 +166,16 @@ public sealed class Autopilot
     /// <summary>A left click at a window position: pointer there and button down, then up the next frame.</summary>
     public IEnumerable<bool> ClickAt(Vector2 point)
     {
+        if (Touch is not null)
+        {
+            foreach (var x in Touch.TapAt(point))
+            {
+                yield return x;
+            }
+
+            yield break;
+        }
+
         Emit(InputEvent.MouseTo(new Vector2(InputRecording.Exact(point.X), InputRecording.Exact(point.Y))));
         Emit(InputEvent.ButtonDown(0));
         yield return true;
@@ -191,7 +223,14 @@ public sealed class Autopilot
         float dy = InputRecording.Exact(fpc.InvertY ? dpitch / s : -dpitch / s);
         if (dx != 0f || dy != 0f)
         {
-            Emit(InputEvent.MouseBy(new Vector2(dx, dy)));
+            if (Touch is not null)
+            {
+                Touch.Look(new Vector2(dx, dy));
+            }
+            else
+            {
+                Emit(InputEvent.MouseBy(new Vector2(dx, dy)));
+            }
         }
 
         return false;

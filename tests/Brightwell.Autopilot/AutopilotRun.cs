@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Brightwell.Desktop;
 using Brightwell.Desktop.Ads;
+using Brightwell.Desktop.Platform;
 using Brightwell.Desktop.Scripting;
 using Brightwell.Engine.Ads;
 using Brightwell.Engine.Input;
@@ -32,6 +33,7 @@ public sealed class AutopilotRun : IDisposable
     };
 
     private readonly AdInputRouter _router;
+    private readonly TouchOverlay? _touch;
     private readonly InputScript? _replay;
     private readonly List<InputEvent> _replayed = new();
     private bool _disposed;
@@ -42,7 +44,8 @@ public sealed class AutopilotRun : IDisposable
     /// <param name="dataDir">A data folder whose store the run reads and writes (a copy of the window's); memory when null.</param>
     /// <param name="probeUrls">The window's <c>--probe-url</c> addresses; all answer as online.</param>
     /// <param name="replay">A script to feed instead of the autopilot's decisions (a replay of a recording).</param>
-    public AutopilotRun(int seed = 1, string? startScene = null, int? testLevel = null, string? dataDir = null, IReadOnlyList<string>? probeUrls = null, InputScript? replay = null)
+    /// <param name="touch">The window's <c>--touch</c>: the on-screen controls take the touches, and the autopilot plays by touch alone.</param>
+    public AutopilotRun(int seed = 1, string? startScene = null, int? testLevel = null, string? dataDir = null, IReadOnlyList<string>? probeUrls = null, InputScript? replay = null, bool touch = false)
     {
         _replay = replay;
         GameStatics.ResetForTests();
@@ -79,11 +82,21 @@ public sealed class AutopilotRun : IDisposable
             engine.Store = new FileKeyValueStore(dataDir);
         }
 
+        if (touch)
+        {
+            _touch = new TouchOverlay(engine);
+            engine.TouchControls.TouchMode = true;
+        }
+
         GameLaunch.TestLevel = testLevel;
         DesktopScenes.Register(engine.Scenes.Registry);
         engine.MakeCurrent();
         engine.Scenes.LoadNow(startScene ?? DesktopScenes.Boot);
         Pilot = new Autopilot(this);
+        if (touch)
+        {
+            Pilot.Touch = new TouchDriver(Pilot);
+        }
     }
 
     public Harness Harness { get; }
@@ -117,8 +130,15 @@ public sealed class AutopilotRun : IDisposable
         {
             var e = events[i];
             Recording.Add(frame, e);
-            if (!_router.Take(e, Harness.Engine.Input.ScreenSize, cursorCaptured: false, touchMode: false))
+            var screen = Harness.Engine.Input.ScreenSize;
+            if (!_router.Take(e, screen, cursorCaptured: false, touchMode: _touch is not null))
             {
+                // As the window does: the on-screen controls see a touch before the engine does.
+                if (_touch is not null && e.Kind is InputEventKind.TouchDown or InputEventKind.TouchMove or InputEventKind.TouchUp)
+                {
+                    _touch.Handle(e, screen);
+                }
+
                 Harness.Engine.Input.Push(e);
             }
         }

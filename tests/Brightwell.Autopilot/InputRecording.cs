@@ -44,6 +44,9 @@ public sealed class InputRecording
         InputEventKind.MouseButtonDown => "mouse down " + ButtonName(e.Button),
         InputEventKind.MouseButtonUp => "mouse up " + ButtonName(e.Button),
         InputEventKind.MouseWheel => "mouse wheel " + Number(e.Wheel),
+        InputEventKind.TouchDown => "touch down " + Touch(e),
+        InputEventKind.TouchMove => "touch move " + Touch(e),
+        InputEventKind.TouchUp => "touch up " + Touch(e),
         _ => throw new NotSupportedException("The autopilot records no " + e.Kind + " events."),
     };
 
@@ -52,6 +55,8 @@ public sealed class InputRecording
     /// that records them and the run that reads them see the same floats.
     /// </summary>
     public static float Exact(float value) => float.Parse(Number(value), NumberStyles.Float, CultureInfo.InvariantCulture);
+
+    private static string Touch(in InputEvent e) => e.TouchId.ToString(CultureInfo.InvariantCulture) + " " + Number(e.Position.X) + " " + Number(e.Position.Y);
 
     private static string Number(float v) => MathF.Round(v, 2).ToString("0.##", CultureInfo.InvariantCulture);
 

@@ -38,7 +38,8 @@ public static class UiPointer
         return false;
     }
 
-    private static bool CoveredByAd(SimulatedAdNetwork ads, Vector2 p, Vector2 screen)
+    /// <summary>Whether a shown banner or medium rectangle lies over the point.</summary>
+    public static bool CoveredByAd(SimulatedAdNetwork ads, Vector2 p, Vector2 screen)
     {
         foreach (var view in ads.Views)
         {

@@ -36,11 +36,47 @@ public sealed class TouchOverlay
         Array.Fill(_buttonOwner, -1);
     }
 
-    private float StickRadius => 0.12f * MathF.Min(_screen.X, _screen.Y);
+    private float StickRadius => StickRadiusOn(_screen);
 
-    private Vector2 StickCentre => new(StickRadius * 1.6f, _screen.Y - StickRadius * 1.6f);
+    private Vector2 StickCentre => StickCentreOn(_screen);
 
-    private float ButtonRadius => 0.055f * MathF.Min(_screen.X, _screen.Y);
+    private float ButtonRadius => ButtonRadiusOn(_screen);
+
+    /// <summary>The movement stick's radius on a screen of this size, pixels.</summary>
+    public static float StickRadiusOn(Vector2 screen) => 0.12f * MathF.Min(screen.X, screen.Y);
+
+    /// <summary>The movement stick's centre on a screen of this size; a touch within 1.3 radii of it takes the stick.</summary>
+    public static Vector2 StickCentreOn(Vector2 screen) => new(StickRadiusOn(screen) * 1.6f, screen.Y - StickRadiusOn(screen) * 1.6f);
+
+    /// <summary>The left edge of the look area on a screen of this size: a touch right of it that nothing else takes turns the view.</summary>
+    public static float LookAreaLeftOn(Vector2 screen) => screen.X * 0.45f;
+
+    /// <summary>
+    /// Whether a touch at the point would take the stick or one of the overlay's own buttons (those the scene's UI
+    /// does not supply), rather than the look area.
+    /// </summary>
+    public static bool TakenByControl(Vector2 point, Vector2 screen, TouchControlState controls)
+    {
+        if (Vector2.Distance(point, StickCentreOn(screen)) <= StickRadiusOn(screen) * 1.3f)
+        {
+            return true;
+        }
+
+        float br = ButtonRadiusOn(screen);
+        for (int i = 0; i < Buttons.Length; i++)
+        {
+            if (!controls.HasSceneButton(Buttons[i].Key) && Vector2.Distance(point, ButtonCentreOn(Buttons[i], screen)) <= br * 1.15f)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static float ButtonRadiusOn(Vector2 screen) => 0.055f * MathF.Min(screen.X, screen.Y);
+
+    private static Vector2 ButtonCentreOn(in TouchButton b, Vector2 screen) => screen + b.Offset * ButtonRadiusOn(screen);
 
     /// <summary>Takes a touch event before the engine sees it.</summary>
     public void Handle(in InputEvent e, Vector2 screen)
@@ -94,7 +130,7 @@ public sealed class TouchOverlay
         }
     }
 
-    private Vector2 ButtonCentre(in TouchButton b) => new Vector2(_screen.X, _screen.Y) + b.Offset * ButtonRadius;
+    private Vector2 ButtonCentre(in TouchButton b) => ButtonCentreOn(b, _screen);
 
     private void Down(TouchControlState controls, int id, Vector2 pos)
     {
@@ -132,7 +168,7 @@ public sealed class TouchOverlay
         }
 
         // The look area: the rest of the right side.
-        if (_lookOwner < 0 && pos.X >= _screen.X * 0.45f)
+        if (_lookOwner < 0 && pos.X >= LookAreaLeftOn(_screen))
         {
             _lookOwner = id;
             _lookLast = pos;

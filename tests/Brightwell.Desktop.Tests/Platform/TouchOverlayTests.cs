@@ -75,6 +75,41 @@ public class TouchOverlayTests
         Assert.Equal(pressed, h.Engine.TouchControls.WasPressed(TouchControls.InteractKey));
     }
 
+    // The stick's centre and rim, the jump and crouch buttons, the interact button with and without the scene's
+    // own, the look area's middle, and a point left of the look area.
+    [Theory]
+    [InlineData(138f, 582f, false, true)]
+    [InlineData(138f, 470f, false, true)]
+    [InlineData(1205f, 645f, false, true)]
+    [InlineData(1110f, 550f, false, true)]
+    [InlineData(1110f, 645f, false, true)]
+    [InlineData(1110f, 645f, true, false)]
+    [InlineData(800f, 360f, false, false)]
+    [InlineData(400f, 360f, false, false)]
+    public void TakenByControl_SaysWhichTouchesTurnNoLook(float x, float y, bool sceneInteract, bool taken)
+    {
+        using var h = new Harness();
+        h.Input.ScreenSize = Screen;
+        if (sceneInteract)
+        {
+            new SceneObject("HUD").AddComponent<SceneTouchButton>(b => b.Key = TouchControls.InteractKey);
+        }
+
+        h.Step();
+        var overlay = new TouchOverlay(h.Engine);
+        var p = new Vector2(x, y);
+
+        bool said = TouchOverlay.TakenByControl(p, Screen, h.Engine.TouchControls);
+        overlay.Handle(InputEvent.TouchDown(0, p), Screen);
+        overlay.Handle(InputEvent.TouchMove(0, p + new Vector2(-30f, 0f)), Screen);
+        h.Step();
+
+        Assert.Equal(taken, said);
+        // What it says matches what a touch there does: a drag of the look area turns, a control's touch does not.
+        bool looked = h.Engine.TouchControls.LookDelta != Vector2.Zero;
+        Assert.Equal(!taken && x >= TouchOverlay.LookAreaLeftOn(Screen), looked);
+    }
+
     // A button in a 1920x1080 canvas, anchored at the bottom left and placed by its bottom-left corner.
     private static void UiButton(Vector2 position, Vector2 size)
     {
