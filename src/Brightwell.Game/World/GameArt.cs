@@ -7,7 +7,7 @@ namespace Brightwell.Game.World;
 /// <summary>
 /// The school's surfaces, stain shapes and icons, painted in code when a scene is built. Every call paints a
 /// fresh texture (a scene builds each one once and shares it between the pieces that use it), except the plain
-/// white panel and button shapes, painted once per size for the whole run.
+/// white panel, ring and button shapes, painted once per size for the whole run.
 /// </summary>
 public static class GameArt
 {
@@ -249,6 +249,10 @@ public static class GameArt
     /// <summary>A round button face for the HUD's controls; painted once per size and shared (it is never drawn on).</summary>
     public static Sprite RoundButton(int size) =>
         Shared.GetOrAdd(("RoundButton", size, size, 0f), static k => new Sprite(TextureFactory.Circle(k.Width, Color.White, name: "RoundButton")));
+
+    /// <summary>A ring of the thickness for progress fills and badges; painted once per size and shared (it is never drawn on).</summary>
+    public static Sprite Ring(int size, float thickness) =>
+        Shared.GetOrAdd(("Ring", size, size, thickness), static k => new Sprite(TextureFactory.Ring(k.Width, k.Radius, Color.White, name: "Ring")));
 
     /// <summary>
     /// A rounded rectangle drawn at its own size, so its corners are not stretched; painted once per size and shared
