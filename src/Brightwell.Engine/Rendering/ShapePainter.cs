@@ -11,6 +11,9 @@ namespace Brightwell.Engine.Rendering;
 /// </summary>
 public static class ShapePainter
 {
+    // Pixels per band below which splitting a shape over several cores costs more than it saves.
+    private const long ParallelBandArea = 4096;
+
     /// <summary>A filled circle.</summary>
     public static void FillCircle(Texture texture, Vector2 center, float radius, Color color, float softness = 1f) =>
         Paint(texture, center - new Vector2(radius), center + new Vector2(radius), color, softness, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (Vector2 p) => Vector2.Distance(p, center) - radius);
@@ -207,44 +210,47 @@ public static class ShapePainter
             ? color.R8 | ((uint)color.G8 << 8) | ((uint)color.B8 << 16) | 0xff000000u
             : ((uint)color.R8 << 24) | ((uint)color.G8 << 16) | ((uint)color.B8 << 8) | 0xffu;
         var pixels = texture.Pixels;
-        for (int y = y0; y <= y1; y++)
+        InBands(x0, y0, x1, y1, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (int from, int to) =>
         {
-            float reach = coreReach(y + 0.5f);
-
-            // Pixel x is in the core when |x + 0.5 - centreX| <= reach.
-            int a = reach >= 0f ? Math.Max(x0, (int)MathF.Ceiling(centreX - reach - 0.5f)) : x1 + 1;
-            int b = reach >= 0f ? Math.Min(x1, (int)MathF.Floor(centreX + reach - 0.5f)) : x1;
-            for (int x = x0; x <= x1; x++)
+            for (int y = from; y <= to; y++)
             {
-                if (x == a && a <= b)
+                float reach = coreReach(y + 0.5f);
+
+                // Pixel x is in the core when |x + 0.5 - centreX| <= reach.
+                int a = reach >= 0f ? Math.Max(x0, (int)MathF.Ceiling(centreX - reach - 0.5f)) : x1 + 1;
+                int b = reach >= 0f ? Math.Min(x1, (int)MathF.Floor(centreX + reach - 0.5f)) : x1;
+                for (int x = x0; x <= x1; x++)
                 {
-                    if (opaque)
+                    if (x == a && a <= b)
                     {
-                        MemoryMarshal.Cast<byte, uint>(pixels.AsSpan(((y * texture.Width) + a) * 4, (b - a + 1) * 4)).Fill(solid);
-                        x = b + 1;
-                    }
-                    else
-                    {
-                        for (; x <= b; x++)
+                        if (opaque)
                         {
-                            texture.BlendPixel(x, y, color, 1f);
+                            MemoryMarshal.Cast<byte, uint>(pixels.AsSpan(((y * texture.Width) + a) * 4, (b - a + 1) * 4)).Fill(solid);
+                            x = b + 1;
+                        }
+                        else
+                        {
+                            for (; x <= b; x++)
+                            {
+                                texture.BlendPixel(x, y, color, 1f);
+                            }
+                        }
+
+                        if (x > x1)
+                        {
+                            break;
                         }
                     }
 
-                    if (x > x1)
+                    float d = distance(new Vector2(x + 0.5f, y + 0.5f));
+                    float coverage = MathUtil.Clamp01(0.5f - d / soft);
+                    if (coverage > 0f)
                     {
-                        break;
+                        texture.BlendPixel(x, y, color, coverage);
                     }
                 }
-
-                float d = distance(new Vector2(x + 0.5f, y + 0.5f));
-                float coverage = MathUtil.Clamp01(0.5f - d / soft);
-                if (coverage > 0f)
-                {
-                    texture.BlendPixel(x, y, color, coverage);
-                }
             }
-        }
+        });
 
         texture.MarkChanged();
     }
@@ -259,19 +265,43 @@ public static class ShapePainter
         int y0 = Math.Max(0, (int)MathF.Floor(min.Y - soft));
         int x1 = Math.Min(texture.Width - 1, (int)MathF.Ceiling(max.X + soft));
         int y1 = Math.Min(texture.Height - 1, (int)MathF.Ceiling(max.Y + soft));
-        for (int y = y0; y <= y1; y++)
+        InBands(x0, y0, x1, y1, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (int from, int to) =>
         {
-            for (int x = x0; x <= x1; x++)
+            for (int y = from; y <= to; y++)
             {
-                float d = distance(new Vector2(x + 0.5f, y + 0.5f));
-                float coverage = MathUtil.Clamp01(0.5f - d / soft);
-                if (coverage > 0f)
+                for (int x = x0; x <= x1; x++)
                 {
-                    texture.BlendPixel(x, y, color, coverage);
+                    float d = distance(new Vector2(x + 0.5f, y + 0.5f));
+                    float coverage = MathUtil.Clamp01(0.5f - d / soft);
+                    if (coverage > 0f)
+                    {
+                        texture.BlendPixel(x, y, color, coverage);
+                    }
                 }
             }
-        }
+        });
 
         texture.MarkChanged();
+    }
+
+    // Runs the rows y0..y1 in bands, on several cores when the area is large: each pixel belongs to one row, so
+    // the bands never write the same pixel (the shapes' distances only read).
+    private static void InBands(int x0, int y0, int x1, int y1, Action<int, int> rows)
+    {
+        int height = y1 - y0 + 1;
+        if (height <= 0 || x1 < x0)
+        {
+            return;
+        }
+
+        long area = (long)height * (x1 - x0 + 1);
+        int bands = (int)Math.Min(Math.Min(Environment.ProcessorCount, height), area / ParallelBandArea);
+        if (bands <= 1)
+        {
+            rows(y0, y1);
+            return;
+        }
+
+        Parallel.For(0, bands, band => rows(y0 + (int)((long)height * band / bands), y0 + (int)((long)height * (band + 1) / bands) - 1));
     }
 }
