@@ -261,6 +261,18 @@ public static class GameArt
     public static Sprite Panel(int width, int height, float radius) =>
         Shared.GetOrAdd(("Panel", width, height, radius), static k => new Sprite(TextureFactory.RoundedRect(k.Width, k.Height, k.Radius, Color.White, name: "Panel")));
 
+    /// <summary>The shared shapes painted so far, as "Kind WxH rR".</summary>
+    internal static List<string> PaintedShapes()
+    {
+        var names = new List<string>();
+        foreach (var k in Shared.Keys)
+        {
+            names.Add(k.Kind + " " + k.Width + "x" + k.Height + " r" + k.Radius.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        return names;
+    }
+
     private static void Sparkle(Texture t, Vector2 at, float size)
     {
         ShapePainter.Line(t, at - new Vector2(size, 0f), at + new Vector2(size, 0f), 3f, Color.White, 1f);

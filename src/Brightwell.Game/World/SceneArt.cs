@@ -51,6 +51,21 @@ public sealed class SceneArt
     /// <summary>A puddle of clear water of the shape the seed picks.</summary>
     public Sprite Puddle(int seed) => Get(_puddles, seed, static s => GameArt.Stain(s, RepairLevelKit.WaterColor));
 
+    /// <summary>The seeded pictures painted so far, as "kind seed".</summary>
+    internal List<string> PaintedSeeds()
+    {
+        var names = new List<string>();
+        foreach (var (kind, cache) in new[] { ("floor", _floorStains), ("table", _tableStains), ("smudge", _smudges), ("puddle", _puddles) })
+        {
+            foreach (int seed in cache.Keys)
+            {
+                names.Add(kind + " " + seed);
+            }
+        }
+
+        return names;
+    }
+
     private static Sprite Get(ConcurrentDictionary<int, Sprite> cache, int seed, Func<int, Texture> paint) =>
         cache.GetOrAdd(
             seed,

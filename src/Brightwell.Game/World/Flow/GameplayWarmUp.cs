@@ -39,34 +39,91 @@ public static class GameplayWarmUp
         return System.Diagnostics.Stopwatch.GetElapsedTime(started);
     }
 
-    // The pictures a load asks for by name; the HUD's panels and the stains are painted by the load itself.
+    // The HUD's panels (width, height, corner radius), round buttons (size) and rings (size, thickness) the
+    // gameplay scene asks for; a test checks that the list still covers the scene.
+    private static readonly (int Width, int Height, float Radius)[] Panels =
+    {
+        (74, 40, 12f), (90, 90, 8f), (186, 16, 7f), (300, 84, 18f), (300, 96, 44f), (320, 80, 18f), (320, 80, 36f),
+        (320, 84, 18f), (330, 120, 26f), (340, 100, 18f), (360, 96, 18f), (400, 100, 18f), (420, 64, 24f),
+        (480, 430, 26f), (560, 130, 22f), (632, 28, 13f), (640, 36, 16f), (640, 150, 24f), (640, 520, 36f),
+        (700, 40, 18f), (720, 110, 24f), (760, 90, 30f), (760, 120, 28f), (760, 520, 36f), (820, 78, 24f),
+        (852, 36, 17f), (860, 44, 20f), (900, 64, 18f), (900, 130, 30f), (900, 700, 36f), (980, 170, 28f),
+        (1000, 560, 36f), (1120, 600, 36f), (1400, 250, 26f),
+    };
+
+    private static readonly int[] RoundButtons = { 110, 128, 150, 160, 256 };
+
+    private static readonly (int Size, float Thickness)[] Rings = { (128, 9f), (256, 30f) };
+
+    // The levels' stains, smudges and puddles by seed.
+    private static readonly int[] FloorStains = { 40, 41, 42 };
+    private static readonly int[] TableStains = { 60, 61, 62 };
+    private static readonly int[] Smudges = { 70, 71, 72 };
+    private static readonly int[] Puddles = { 60, 61, 62, 63, 71 };
+
+    // The pictures a load asks for: painted here, side by side on the free cores.
     private static void PaintArt()
     {
+        var jobs = new List<Action>();
+        foreach (var (w, h, r) in Panels)
+        {
+            jobs.Add(() => GameArt.Panel(w, h, r));
+        }
+
+        foreach (int size in RoundButtons)
+        {
+            jobs.Add(() => GameArt.RoundButton(size));
+        }
+
+        foreach (var (size, thickness) in Rings)
+        {
+            jobs.Add(() => GameArt.Ring(size, thickness));
+        }
+
+        var art = SceneArt.Shared;
+        foreach (int seed in FloorStains)
+        {
+            jobs.Add(() => art.FloorStain(seed));
+        }
+
+        foreach (int seed in TableStains)
+        {
+            jobs.Add(() => art.TableStain(seed));
+        }
+
+        foreach (int seed in Smudges)
+        {
+            jobs.Add(() => art.Smudge(seed));
+        }
+
+        foreach (int seed in Puddles)
+        {
+            jobs.Add(() => art.Puddle(seed));
+        }
+
         var props = PropArt.Shared;
-        _ = props.ToolBadges;
-        _ = props.PremiumWrench;
-        _ = props.PremiumMop;
-        _ = props.Basket;
-        _ = props.PremiumBasket;
-        _ = props.BasketballSkin;
-        _ = props.VolleyballSkin;
-        _ = props.FootballSkin;
-
-        var scene = SceneArt.Shared;
-        _ = scene.MopIcon;
-        _ = scene.TableRagIcon;
-        _ = scene.WindowRagIcon;
-        _ = scene.BucketIcon;
-        _ = scene.HandIcon;
-        _ = scene.TrashIcon;
-        _ = scene.BinIcon;
-
-        RepairLevelArt.ChairRepairIcon();
-        RepairLevelArt.BallRackIcon();
-        RepairLevelArt.WetFloorIcon();
-        RepairLevelArt.SinkIcon();
-        LifeArt.TalkIcon();
-        LifeArt.LunchBoxIcon();
+        jobs.Add(() => _ = props.ToolBadges);
+        jobs.Add(() => _ = props.PremiumWrench);
+        jobs.Add(() => _ = props.PremiumMop);
+        jobs.Add(() => _ = props.Basket);
+        jobs.Add(() => _ = props.PremiumBasket);
+        jobs.Add(() => _ = props.BasketballSkin);
+        jobs.Add(() => _ = props.VolleyballSkin);
+        jobs.Add(() => _ = props.FootballSkin);
+        jobs.Add(() => _ = art.MopIcon);
+        jobs.Add(() => _ = art.TableRagIcon);
+        jobs.Add(() => _ = art.WindowRagIcon);
+        jobs.Add(() => _ = art.BucketIcon);
+        jobs.Add(() => _ = art.HandIcon);
+        jobs.Add(() => _ = art.TrashIcon);
+        jobs.Add(() => _ = art.BinIcon);
+        jobs.Add(() => RepairLevelArt.ChairRepairIcon());
+        jobs.Add(() => RepairLevelArt.BallRackIcon());
+        jobs.Add(() => RepairLevelArt.WetFloorIcon());
+        jobs.Add(() => RepairLevelArt.SinkIcon());
+        jobs.Add(() => LifeArt.TalkIcon());
+        jobs.Add(() => LifeArt.LunchBoxIcon());
+        Parallel.ForEach(jobs, job => job());
     }
 
     private static void Compile(params Assembly[] assemblies)
@@ -87,6 +144,12 @@ public static class GameplayWarmUp
                 if (!type.IsAbstract && typeof(Component).IsAssignableFrom(type))
                 {
                     components.Add(type);
+
+                    // Scene events bind their listeners by reflection: the type's method cache is filled here.
+                    foreach (var operation in type.GetMethods(BindingFlags.Instance | BindingFlags.Public))
+                    {
+                        operation.GetParameters();
+                    }
                 }
 
                 foreach (var method in type.GetMethods(All))
