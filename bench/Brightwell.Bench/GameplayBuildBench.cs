@@ -4,6 +4,7 @@ using Brightwell.Autopilot;
 using Brightwell.Engine;
 using Brightwell.Engine.Diagnostics;
 using Brightwell.Game.Carry;
+using Brightwell.Game.World.Flow;
 
 namespace Brightwell.Bench;
 
@@ -19,12 +20,22 @@ public static class GameplayBuildBench
 
     public static int Run(string[] args)
     {
+        bool prepared = !args.Contains("--no-warm-up");
         var builds = new List<double>();
         using (var run = new AutopilotRun(seed: 1))
         {
             var sink = new TimeSink(builds);
             run.Harness.Engine.LogSinks.Add(sink);
+
+            // As in the window, which starts the warm-up after its first frame and spends seconds on the boot
+            // scene and the menu before Play; headless those seconds pass at once, so the load waits for it here.
+            var warming = prepared ? GameplayWarmUp.Start() : null;
             run.Harness.StepSeconds(9f);
+            if (warming is not null)
+            {
+                Console.WriteLine($"warm-up (compiling the game's code, painting its shared pictures) took {warming.Result.TotalMilliseconds:F0} ms on its own thread");
+            }
+
             run.Harness.Engine.Scenes.LoadNow("SchoolGamePlay");
             run.Harness.Step(2);
             for (int i = 0; i < Reloads; i++)
@@ -36,7 +47,7 @@ public static class GameplayBuildBench
 
         var warm = builds.GetRange(1, builds.Count - 1);
         warm.Sort();
-        Console.WriteLine($"SchoolGamePlay build: first {builds[0]:F1} ms after the boot scene and the menu (JIT included); warm median {warm[warm.Count / 2]:F1} ms, worst {warm[^1]:F1} ms over {warm.Count} reloads (goal < 100 ms)");
+        Console.WriteLine($"SchoolGamePlay build: first {builds[0]:F1} ms after the boot scene and the menu ({(prepared ? "after the warm-up" : "no warm-up: JIT included")}); warm median {warm[warm.Count / 2]:F1} ms, worst {warm[^1]:F1} ms over {warm.Count} reloads (goal < 100 ms)");
 
         using var play = new AutopilotRun(seed: 1, startScene: "SchoolGamePlay", testLevel: 2);
         play.Harness.Store.SetInt("Cutseen", 1);

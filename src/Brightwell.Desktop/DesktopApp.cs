@@ -352,6 +352,9 @@ public sealed class DesktopApp : IInputSink
                 presented = true;
                 double seconds = (DateTime.UtcNow - startedAt).TotalSeconds;
                 Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"First frame presented {seconds:0.000} s after process start."));
+
+                // The boot and menu scenes leave the cores idle: the school's first load is readied meanwhile.
+                Brightwell.Game.World.Flow.GameplayWarmUp.Start();
             }
 
             if (lastFrame)

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Brightwell.Engine.Rendering;
 
@@ -9,16 +11,19 @@ namespace Brightwell.Engine.Rendering;
 /// </summary>
 public static class ShapePainter
 {
+    // Pixels per band below which splitting a shape over several cores costs more than it saves.
+    private const long ParallelBandArea = 4096;
+
     /// <summary>A filled circle.</summary>
     public static void FillCircle(Texture texture, Vector2 center, float radius, Color color, float softness = 1f) =>
-        Paint(texture, center - new Vector2(radius), center + new Vector2(radius), color, softness, p => Vector2.Distance(p, center) - radius);
+        Paint(texture, center - new Vector2(radius), center + new Vector2(radius), color, softness, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (Vector2 p) => Vector2.Distance(p, center) - radius);
 
     /// <summary>A ring: the band of the given thickness centred on the radius.</summary>
     public static void Ring(Texture texture, Vector2 center, float radius, float thickness, Color color, float softness = 1f)
     {
         float half = thickness * 0.5f;
         var ext = new Vector2(radius + half);
-        Paint(texture, center - ext, center + ext, color, softness, p => MathF.Abs(Vector2.Distance(p, center) - radius) - half);
+        Paint(texture, center - ext, center + ext, color, softness, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (Vector2 p) => MathF.Abs(Vector2.Distance(p, center) - radius) - half);
     }
 
     /// <summary>A filled rectangle with rounded corners.</summary>
@@ -27,11 +32,27 @@ public static class ShapePainter
         var c = rect.Center;
         var half = rect.Size * 0.5f;
         float r = MathUtil.Clamp(cornerRadius, 0f, MathF.Min(half.X, half.Y));
-        Paint(texture, rect.Min, rect.Max, color, softness, p =>
+        float soft = MathF.Max(softness, 1e-3f);
+
+        // Inside by at least half the softness a pixel is fully covered; one pixel more of margin keeps the
+        // distance's rounding out of it, so the core painted directly is exactly what the edge pass would paint.
+        float inset = soft * 0.5f + 1f;
+        PaintWithCore(texture, rect.Min, rect.Max, color, softness, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (Vector2 p) =>
         {
             var q = Vector2.Abs(p - c) - half + new Vector2(r);
             return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - r;
-        });
+        }, y =>
+        {
+            // Within the inset of the top and bottom: between the corners every pixel within the inset of the
+            // sides is covered; level with a corner, at least those between the two corners' circles are.
+            float dy = MathF.Abs(y - c.Y);
+            if (dy > half.Y - inset)
+            {
+                return -1f;
+            }
+
+            return dy <= half.Y - r ? half.X - inset : half.X - MathF.Max(r, inset);
+        }, c.X);
     }
 
     /// <summary>A thick line with round ends.</summary>
@@ -39,7 +60,7 @@ public static class ShapePainter
     {
         float half = thickness * 0.5f;
         var ext = new Vector2(half);
-        Paint(texture, Vector2.Min(a, b) - ext, Vector2.Max(a, b) + ext, color, softness, p => DistanceToSegment(p, a, b) - half);
+        Paint(texture, Vector2.Min(a, b) - ext, Vector2.Max(a, b) + ext, color, softness, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (Vector2 p) => DistanceToSegment(p, a, b) - half);
     }
 
     /// <summary>A filled polygon (any winding; even-odd rule).</summary>
@@ -59,7 +80,7 @@ public static class ShapePainter
             max = Vector2.Max(max, pts[i]);
         }
 
-        Paint(texture, min, max, color, softness, p =>
+        Paint(texture, min, max, color, softness, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (Vector2 p) =>
         {
             float d = float.MaxValue;
             bool inside = false;
@@ -99,7 +120,7 @@ public static class ShapePainter
 
         float wobble = MathUtil.Clamp01(irregularity) * radius / ampSum;
         var ext = new Vector2(radius * (1f + MathUtil.Clamp01(irregularity)) + softness);
-        Paint(texture, center - ext, center + ext, color, softness, p =>
+        Paint(texture, center - ext, center + ext, color, softness, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (Vector2 p) =>
         {
             var d = p - center;
             float angle = MathF.Atan2(d.Y, d.X);
@@ -164,6 +185,7 @@ public static class ShapePainter
         texture.MarkChanged();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
     {
         var ab = b - a;
@@ -172,7 +194,70 @@ public static class ShapePainter
         return Vector2.Distance(p, a + ab * t);
     }
 
+    // As Paint, but each row's core (the pixel centres within coreReach(y) of centreX, all fully covered) is
+    // written directly: large panels cost their edges, not their area.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void PaintWithCore(
+        Texture texture, Vector2 min, Vector2 max, Color color, float softness, Func<Vector2, float> distance, Func<float, float> coreReach, float centreX)
+    {
+        float soft = MathF.Max(softness, 1e-3f);
+        int x0 = Math.Max(0, (int)MathF.Floor(min.X - soft));
+        int y0 = Math.Max(0, (int)MathF.Floor(min.Y - soft));
+        int x1 = Math.Min(texture.Width - 1, (int)MathF.Ceiling(max.X + soft));
+        int y1 = Math.Min(texture.Height - 1, (int)MathF.Ceiling(max.Y + soft));
+        bool opaque = color.A >= 1f;
+        uint solid = BitConverter.IsLittleEndian
+            ? color.R8 | ((uint)color.G8 << 8) | ((uint)color.B8 << 16) | 0xff000000u
+            : ((uint)color.R8 << 24) | ((uint)color.G8 << 16) | ((uint)color.B8 << 8) | 0xffu;
+        var pixels = texture.Pixels;
+        InBands(x0, y0, x1, y1, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (int from, int to) =>
+        {
+            for (int y = from; y <= to; y++)
+            {
+                float reach = coreReach(y + 0.5f);
+
+                // Pixel x is in the core when |x + 0.5 - centreX| <= reach.
+                int a = reach >= 0f ? Math.Max(x0, (int)MathF.Ceiling(centreX - reach - 0.5f)) : x1 + 1;
+                int b = reach >= 0f ? Math.Min(x1, (int)MathF.Floor(centreX + reach - 0.5f)) : x1;
+                for (int x = x0; x <= x1; x++)
+                {
+                    if (x == a && a <= b)
+                    {
+                        if (opaque)
+                        {
+                            MemoryMarshal.Cast<byte, uint>(pixels.AsSpan(((y * texture.Width) + a) * 4, (b - a + 1) * 4)).Fill(solid);
+                            x = b + 1;
+                        }
+                        else
+                        {
+                            for (; x <= b; x++)
+                            {
+                                texture.BlendPixel(x, y, color, 1f);
+                            }
+                        }
+
+                        if (x > x1)
+                        {
+                            break;
+                        }
+                    }
+
+                    float d = distance(new Vector2(x + 0.5f, y + 0.5f));
+                    float coverage = MathUtil.Clamp01(0.5f - d / soft);
+                    if (coverage > 0f)
+                    {
+                        texture.BlendPixel(x, y, color, coverage);
+                    }
+                }
+            }
+        });
+
+        texture.MarkChanged();
+    }
+
     // Coverage of a pixel from the signed distance of its centre (negative inside), faded over the softness.
+    // Painting runs each loop once per texture, at load: compiled for speed at once rather than tier by tier.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Paint(Texture texture, Vector2 min, Vector2 max, Color color, float softness, Func<Vector2, float> distance)
     {
         float soft = MathF.Max(softness, 1e-3f);
@@ -180,19 +265,43 @@ public static class ShapePainter
         int y0 = Math.Max(0, (int)MathF.Floor(min.Y - soft));
         int x1 = Math.Min(texture.Width - 1, (int)MathF.Ceiling(max.X + soft));
         int y1 = Math.Min(texture.Height - 1, (int)MathF.Ceiling(max.Y + soft));
-        for (int y = y0; y <= y1; y++)
+        InBands(x0, y0, x1, y1, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (int from, int to) =>
         {
-            for (int x = x0; x <= x1; x++)
+            for (int y = from; y <= to; y++)
             {
-                float d = distance(new Vector2(x + 0.5f, y + 0.5f));
-                float coverage = MathUtil.Clamp01(0.5f - d / soft);
-                if (coverage > 0f)
+                for (int x = x0; x <= x1; x++)
                 {
-                    texture.BlendPixel(x, y, color, coverage);
+                    float d = distance(new Vector2(x + 0.5f, y + 0.5f));
+                    float coverage = MathUtil.Clamp01(0.5f - d / soft);
+                    if (coverage > 0f)
+                    {
+                        texture.BlendPixel(x, y, color, coverage);
+                    }
                 }
             }
-        }
+        });
 
         texture.MarkChanged();
+    }
+
+    // Runs the rows y0..y1 in bands, on several cores when the area is large: each pixel belongs to one row, so
+    // the bands never write the same pixel (the shapes' distances only read).
+    private static void InBands(int x0, int y0, int x1, int y1, Action<int, int> rows)
+    {
+        int height = y1 - y0 + 1;
+        if (height <= 0 || x1 < x0)
+        {
+            return;
+        }
+
+        long area = (long)height * (x1 - x0 + 1);
+        int bands = (int)Math.Min(Math.Min(Environment.ProcessorCount, height), area / ParallelBandArea);
+        if (bands <= 1)
+        {
+            rows(y0, y1);
+            return;
+        }
+
+        Parallel.For(0, bands, band => rows(y0 + (int)((long)height * band / bands), y0 + (int)((long)height * (band + 1) / bands) - 1));
     }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Brightwell.Engine.Rendering;
 
 /// <summary>
@@ -70,6 +72,7 @@ public sealed class Texture
     }
 
     /// <summary>Draws the colour over one pixel with the coverage (0..1), source over; no version change.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void BlendPixel(int x, int y, Color color, float coverage)
     {
         float sa = MathUtil.Clamp01(color.A * coverage);
@@ -89,6 +92,7 @@ public sealed class Texture
         p[i + 3] = (byte)(outA * 255f + 0.5f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static byte Mix(float src, byte dst, float sa, float k, float outA)
     {
         float v = (src * sa + dst / 255f * k) / outA;

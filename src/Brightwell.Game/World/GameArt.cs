@@ -7,7 +7,7 @@ namespace Brightwell.Game.World;
 /// <summary>
 /// The school's surfaces, stain shapes and icons, painted in code when a scene is built. Every call paints a
 /// fresh texture (a scene builds each one once and shares it between the pieces that use it), except the plain
-/// white panel and button shapes, painted once per size for the whole run.
+/// white panel, ring and button shapes, painted once per size for the whole run.
 /// </summary>
 public static class GameArt
 {
@@ -250,12 +250,28 @@ public static class GameArt
     public static Sprite RoundButton(int size) =>
         Shared.GetOrAdd(("RoundButton", size, size, 0f), static k => new Sprite(TextureFactory.Circle(k.Width, Color.White, name: "RoundButton")));
 
+    /// <summary>A ring of the thickness for progress fills and badges; painted once per size and shared (it is never drawn on).</summary>
+    public static Sprite Ring(int size, float thickness) =>
+        Shared.GetOrAdd(("Ring", size, size, thickness), static k => new Sprite(TextureFactory.Ring(k.Width, k.Radius, Color.White, name: "Ring")));
+
     /// <summary>
     /// A rounded rectangle drawn at its own size, so its corners are not stretched; painted once per size and shared
     /// by every panel and every scene load (it is never drawn on, only tinted).
     /// </summary>
     public static Sprite Panel(int width, int height, float radius) =>
         Shared.GetOrAdd(("Panel", width, height, radius), static k => new Sprite(TextureFactory.RoundedRect(k.Width, k.Height, k.Radius, Color.White, name: "Panel")));
+
+    /// <summary>The shared shapes painted so far, as "Kind WxH rR".</summary>
+    internal static List<string> PaintedShapes()
+    {
+        var names = new List<string>();
+        foreach (var k in Shared.Keys)
+        {
+            names.Add(k.Kind + " " + k.Width + "x" + k.Height + " r" + k.Radius.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        return names;
+    }
 
     private static void Sparkle(Texture t, Vector2 at, float size)
     {

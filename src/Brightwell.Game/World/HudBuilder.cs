@@ -56,7 +56,7 @@ public static class HudBuilder
     {
         var size = new Vector2(560f, 130f);
         var root = UiKit.Element("TaskPanel", hud, new Vector2(0f, 1f), new Vector2(40f, -40f), size);
-        UiKit.Image(root, RoundedSprite(size, 22f, "TaskPanel"), PanelColor);
+        UiKit.Image(root, GameArt.Panel((int)size.X, (int)size.Y, 22f), PanelColor);
         var title = UiKit.Label(UiKit.Element("Title", root, new Vector2(0f, 1f), new Vector2(28f, -14f), new Vector2(size.X - 56f, 56f)), "", 34f, TitleColor, TextAlignment.MiddleLeft);
         var progress = UiKit.Label(UiKit.Element("Progress", root, new Vector2(0f, 0f), new Vector2(28f, 14f), new Vector2(size.X - 56f, 50f)), "", 30f, Color.White, TextAlignment.MiddleLeft);
         root.SetActive(false);
@@ -84,7 +84,7 @@ public static class HudBuilder
     {
         var size = new Vector2(140f, 140f);
         var root = UiKit.Element("ProgressCircle", hud, Center, Vector2.Zero, size);
-        var ring = new Sprite(TextureFactory.Ring(256, 30f, Color.White, name: "ProgressRing"));
+        var ring = GameArt.Ring(256, 30f);
         UiKit.Image(root, ring, CircleTrackColor);
         var fillObject = UiKit.Stretch("Fill", root);
         var fill = UiKit.Image(fillObject, ring, CircleFillColor);
@@ -133,7 +133,7 @@ public static class HudBuilder
         // Placed by its centre: its edge 90 from the right and 400 above the bottom, over touch mode's buttons
         // down to 4:3 screens.
         var root = UiKit.Element("InteractButton", hud, new Vector2(1f, 0f), new Vector2(-195f, 505f), size, Center);
-        UiKit.Image(root, new Sprite(TextureFactory.Circle(256, Color.White, name: "InteractButton")), ButtonColor, raycastTarget: true);
+        UiKit.Image(root, GameArt.RoundButton(256), ButtonColor, raycastTarget: true);
         var button = root.AddComponent<Button>();
         var icon = UiKit.Image(UiKit.Element("Icon", root, Center, new Vector2(0f, 22f), new Vector2(96f, 96f)), null, Color.White);
         var label = UiKit.Label(UiKit.Element("Label", root, new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(180f, 44f)), "", 28f, Color.White, TextAlignment.MiddleCenter);
@@ -152,13 +152,9 @@ public static class HudBuilder
         string name, SceneObject hud, Vector2 anchor, Vector2 position, Vector2 size, float radius, Color color, float margin, float fontSize, out Label text)
     {
         var root = UiKit.Element(name, hud, anchor, position, size);
-        UiKit.Image(root, RoundedSprite(size, radius, name), color);
+        UiKit.Image(root, GameArt.Panel((int)size.X, (int)size.Y, radius), color);
         text = UiKit.Label(UiKit.Stretch("Text", root, margin), "", fontSize, Color.White, TextAlignment.MiddleCenter);
         root.SetActive(false);
         return root;
     }
-
-    // Drawn at the element's own size, so the corners are not stretched.
-    private static Sprite RoundedSprite(Vector2 size, float radius, string name) =>
-        new(TextureFactory.RoundedRect((int)size.X, (int)size.Y, radius, Color.White, name: name));
 }

@@ -38,7 +38,7 @@ public static class PracticeRoom
 
     public static void Build()
     {
-        var art = new SceneArt();
+        var art = SceneArt.Shared;
         BuildLight();
         var room = RoomPiece.Build("Classroom", RoomSize);
         float wallZ = -RoomSize.Z * 0.5f;

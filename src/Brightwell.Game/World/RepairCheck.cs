@@ -38,7 +38,7 @@ public static class RepairCheck
 
     public static void Build()
     {
-        var art = new PropArt();
+        var art = PropArt.Shared;
         var sun = new SceneObject("Light");
         sun.AddComponent<Light>(l =>
         {

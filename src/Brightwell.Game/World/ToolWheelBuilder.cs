@@ -114,7 +114,7 @@ public static class ToolWheelBuilder
         UiKit.Image(o, GameArt.RoundButton(128), ButtonFace, raycastTarget: true);
         ClickSounds.Add(o.AddComponent<Button>());
         o.AddComponent<CanvasGroup>();
-        var ring = UiKit.Image(UiKit.Stretch("Ring", o), new Sprite(TextureFactory.Ring(128, 9f, Color.White, name: "WheelRing")), Color.White);
+        var ring = UiKit.Image(UiKit.Stretch("Ring", o), GameArt.Ring(128, 9f), Color.White);
 
         // One child holds icon and caption, so turning it back upright keeps them in their places.
         var content = UiKit.Stretch("Content", o);

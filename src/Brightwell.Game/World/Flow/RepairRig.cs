@@ -22,7 +22,7 @@ public static class RepairRig
 
     public static void Build(GameplayParts parts)
     {
-        var art = new PropArt();
+        var art = PropArt.Shared;
         var game = parts.Game;
         game.Tools = ToolModels.RepairTools(parts.Camera);
         game.ToolsImages = art.ToolBadges;

@@ -25,7 +25,7 @@ public static class SchoolGamePlayScene
     /// <summary>Builds the scene with the given levels (tests pass their own).</summary>
     public static void Build(IReadOnlyList<Func<LevelContext, LevelPlan>> levels)
     {
-        var art = new SceneArt();
+        var art = SceneArt.Shared;
         var school = SchoolBuilder.Build();
 
         var spawn = school[SchoolAnchors.PlayerSpawn];

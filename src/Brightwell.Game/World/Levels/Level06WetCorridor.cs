@@ -78,7 +78,7 @@ public static class Level06WetCorridor
         o.Transform.LocalRotation = MathUtil.Euler(-90f, index * 47f, 0f);
         var sprite = o.AddComponent<WorldSprite>(s =>
         {
-            s.Sprite = new Sprite(GameArt.Stain(60 + index, RepairLevelKit.WaterColor), name: "Puddle");
+            s.Sprite = c.Art.Puddle(60 + index);
             s.Size = new Vector2(PuddleSize, PuddleSize);
         });
 

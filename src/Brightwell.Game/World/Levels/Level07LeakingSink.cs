@@ -17,7 +17,7 @@ public static class Level07LeakingSink
     public static LevelPlan Build(LevelContext c)
     {
         var leak = c.Group("Leaking Sink");
-        var puddle = new Sprite(GameArt.Stain(71, RepairLevelKit.WaterColor), name: "SinkPuddle");
+        var puddle = c.Art.Puddle(71);
         RepairProps.LeakingSink(leak, SinkAt, 90f, puddle, out var part);
         RepairLevelKit.Repairable(part, "Leaking pipe");
         RepairLevelKit.RepairTask(c, leak, "Sink Repair", "Fix the leaking sink", part);

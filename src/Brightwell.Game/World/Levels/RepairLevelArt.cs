@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Brightwell.Engine.Rendering;
 
@@ -9,6 +10,9 @@ namespace Brightwell.Game.World.Levels;
 /// </summary>
 public static class RepairLevelArt
 {
+    // Painted once for the run and shared by every scene load: these pictures are only shown, never drawn on.
+    private static readonly ConcurrentDictionary<string, Sprite> Painted = new(StringComparer.Ordinal);
+
     private static readonly Color Frame = Color.FromRgba(70, 76, 88);
     private static readonly Color Steel = Color.FromRgba(214, 220, 228);
     private static readonly Color Gold = Color.FromRgba(246, 196, 58);
@@ -16,7 +20,9 @@ public static class RepairLevelArt
     private static readonly Color Porcelain = Color.FromRgba(246, 248, 250);
 
     /// <summary>A blue school chair with a bright brace at its mended leg and a screwdriver beside it.</summary>
-    public static Sprite ChairRepairIcon()
+    public static Sprite ChairRepairIcon() => Painted.GetOrAdd("ChairRepairIcon", static _ => PaintChairRepairIcon());
+
+    private static Sprite PaintChairRepairIcon()
     {
         var t = new Texture(128, 128, "ChairRepairIcon");
         var seat = Color.FromRgba(52, 118, 200);
@@ -32,7 +38,9 @@ public static class RepairLevelArt
     }
 
     /// <summary>A ball rack holding a basketball, a volleyball and a football.</summary>
-    public static Sprite BallRackIcon()
+    public static Sprite BallRackIcon() => Painted.GetOrAdd("BallRackIcon", static _ => PaintBallRackIcon());
+
+    private static Sprite PaintBallRackIcon()
     {
         var t = new Texture(128, 128, "BallRackIcon");
         ShapePainter.Line(t, new Vector2(10f, 96f), new Vector2(118f, 96f), 7f, Steel);
@@ -56,7 +64,9 @@ public static class RepairLevelArt
     }
 
     /// <summary>A yellow wet-floor sign standing over a blue puddle.</summary>
-    public static Sprite WetFloorIcon()
+    public static Sprite WetFloorIcon() => Painted.GetOrAdd("WetFloorIcon", static _ => PaintWetFloorIcon());
+
+    private static Sprite PaintWetFloorIcon()
     {
         var t = new Texture(128, 128, "WetFloorIcon");
         ShapePainter.FillBlob(t, new Vector2(64f, 110f), 40f, 7, new Color(0.31f, 0.63f, 0.94f, 0.7f), 0.2f);
@@ -71,7 +81,9 @@ public static class RepairLevelArt
     }
 
     /// <summary>A washbasin with its tap, a drop falling from the pipe below and a gold nut on the joint.</summary>
-    public static Sprite SinkIcon()
+    public static Sprite SinkIcon() => Painted.GetOrAdd("SinkIcon", static _ => PaintSinkIcon());
+
+    private static Sprite PaintSinkIcon()
     {
         var t = new Texture(128, 128, "SinkIcon");
         ShapePainter.FillRoundedRect(t, new Rect(58f, 14f, 10f, 26f), 3f, Steel);

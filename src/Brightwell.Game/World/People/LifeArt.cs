@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Brightwell.Engine.Rendering;
 
@@ -6,11 +7,16 @@ namespace Brightwell.Game.World.People;
 /// <summary>Painted icons for the levels the school's people take part in, in the game flow's palette.</summary>
 public static class LifeArt
 {
+    // Painted once for the run and shared by every scene load: these pictures are only shown, never drawn on.
+    private static readonly ConcurrentDictionary<string, Sprite> Painted = new(StringComparer.Ordinal);
+
     private static readonly Color Paper = Color.FromRgba(250, 246, 236);
     private static readonly Color Ink = Color.FromRgba(36, 44, 64);
 
     /// <summary>Two speech bubbles, one answering the other.</summary>
-    public static Sprite TalkIcon()
+    public static Sprite TalkIcon() => Painted.GetOrAdd("TalkIcon", static _ => PaintTalkIcon());
+
+    private static Sprite PaintTalkIcon()
     {
         var t = new Texture(128, 128, "TalkIcon");
         var gold = Color.FromRgba(255, 214, 90);
@@ -31,7 +37,9 @@ public static class LifeArt
     }
 
     /// <summary>A red lunch box with its handle and clasp, and an apple beside it.</summary>
-    public static Sprite LunchBoxIcon()
+    public static Sprite LunchBoxIcon() => Painted.GetOrAdd("LunchBoxIcon", static _ => PaintLunchBoxIcon());
+
+    private static Sprite PaintLunchBoxIcon()
     {
         var t = new Texture(128, 128, "LunchBoxIcon");
         var red = Color.FromRgba(214, 70, 60);

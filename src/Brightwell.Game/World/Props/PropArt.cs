@@ -5,8 +5,8 @@ namespace Brightwell.Game.World.Props;
 
 /// <summary>
 /// The props' pictures, painted in code: the tool badges and choice icons (128 square, on transparency) and the
-/// balls' skins (wrapped round a sphere: across is around, down is from top to bottom). One instance per scene
-/// build paints each picture once and shares it.
+/// balls' skins (wrapped round a sphere: across is around, down is from top to bottom). An instance paints each
+/// picture once, the first time it is asked for, and shares it.
 /// </summary>
 public sealed class PropArt
 {
@@ -18,30 +18,33 @@ public sealed class PropArt
     private Sprite? _screwdriver, _drill, _wrench, _premiumWrench, _mop, _premiumMop, _basket, _premiumBasket;
     private Texture? _basketball, _volleyball, _football;
 
-    public Sprite Screwdriver => _screwdriver ??= Icon(PaintScrewdriver());
+    /// <summary>The run's props art, shared by every scene load: it is only tinted, never drawn on.</summary>
+    public static PropArt Shared { get; } = new();
 
-    public Sprite Drill => _drill ??= Icon(PaintDrill());
+    public Sprite Screwdriver => LazyInitializer.EnsureInitialized(ref _screwdriver, static () => Icon(PaintScrewdriver()));
 
-    public Sprite Wrench => _wrench ??= Icon(PaintWrench(SteelLight, SteelDark, false, "WrenchBadge"));
+    public Sprite Drill => LazyInitializer.EnsureInitialized(ref _drill, static () => Icon(PaintDrill()));
 
-    public Sprite PremiumWrench => _premiumWrench ??= Icon(PaintWrench(Gold, GoldDark, true, "PremiumWrenchBadge"));
+    public Sprite Wrench => LazyInitializer.EnsureInitialized(ref _wrench, static () => Icon(PaintWrench(SteelLight, SteelDark, false, "WrenchBadge")));
 
-    public Sprite Mop => _mop ??= Icon(PaintMop(Color.FromRgba(70, 130, 230), Color.White, Color.FromRgba(205, 150, 90), false, "MopBadge"));
+    public Sprite PremiumWrench => LazyInitializer.EnsureInitialized(ref _premiumWrench, static () => Icon(PaintWrench(Gold, GoldDark, true, "PremiumWrenchBadge")));
 
-    public Sprite PremiumMop => _premiumMop ??= Icon(PaintMop(Gold, Color.FromRgba(255, 250, 230), SteelLight, true, "PremiumMopBadge"));
+    public Sprite Mop => LazyInitializer.EnsureInitialized(ref _mop, static () => Icon(PaintMop(Color.FromRgba(70, 130, 230), Color.White, Color.FromRgba(205, 150, 90), false, "MopBadge")));
 
-    public Sprite Basket => _basket ??= Icon(PaintBasket(Color.FromRgba(196, 140, 74), Color.FromRgba(150, 100, 48), 3, false, "BasketBadge"));
+    public Sprite PremiumMop => LazyInitializer.EnsureInitialized(ref _premiumMop, static () => Icon(PaintMop(Gold, Color.FromRgba(255, 250, 230), SteelLight, true, "PremiumMopBadge")));
 
-    public Sprite PremiumBasket => _premiumBasket ??= Icon(PaintBasket(Gold, GoldDark, 5, true, "PremiumBasketBadge"));
+    public Sprite Basket => LazyInitializer.EnsureInitialized(ref _basket, static () => Icon(PaintBasket(Color.FromRgba(196, 140, 74), Color.FromRgba(150, 100, 48), 3, false, "BasketBadge")));
+
+    public Sprite PremiumBasket => LazyInitializer.EnsureInitialized(ref _premiumBasket, static () => Icon(PaintBasket(Gold, GoldDark, 5, true, "PremiumBasketBadge")));
 
     /// <summary>The badge images in the game manager's order: screwdriver, drill, wrench, mop.</summary>
     public Sprite?[] ToolBadges => new Sprite?[] { Screwdriver, Drill, Wrench, Mop };
 
-    public Texture BasketballSkin => _basketball ??= PaintBasketball();
+    public Texture BasketballSkin => LazyInitializer.EnsureInitialized(ref _basketball, PaintBasketball);
 
-    public Texture VolleyballSkin => _volleyball ??= PaintVolleyball();
+    public Texture VolleyballSkin => LazyInitializer.EnsureInitialized(ref _volleyball, PaintVolleyball);
 
-    public Texture FootballSkin => _football ??= PaintFootball();
+    public Texture FootballSkin => LazyInitializer.EnsureInitialized(ref _football, PaintFootball);
 
     private static Sprite Icon(Texture t) => new(t, name: t.Name);
 

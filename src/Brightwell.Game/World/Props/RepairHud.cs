@@ -64,7 +64,7 @@ public static class RepairHud
         var badge = UiKit.Element("Tool Equip Panel", hud, new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(170f, 200f));
         UiKit.Image(badge, GameArt.Panel(170, 200, 26f), PanelColor);
         var ring = UiKit.Element("Ring", badge, new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(136f, 136f));
-        UiKit.Image(ring, new Sprite(TextureFactory.Ring(136, 8f, Color.White, name: "BadgeRing")), BadgeRing);
+        UiKit.Image(ring, GameArt.Ring(136, 8f), BadgeRing);
         var image = UiKit.Image(UiKit.Stretch("Tool", ring, 18f), null, Color.White);
         UiKit.Label(UiKit.Element("Caption", badge, new Vector2(0.5f, 0f), new Vector2(0f, 8f), new Vector2(160f, 40f)), "Tool", 28f, Color.White);
         badge.SetActive(false);
