@@ -24,7 +24,7 @@ namespace Brightwell.Bench;
 /// total) on every other thread; the autopilot's own thinking between frames is left out.
 /// A frame is steady once its state has lasted <see cref="Settle"/> frames and nothing happened in it: no log line
 /// in it or the frame before, no scene load, no component starting (an object made or shown for the first time),
-/// no connectivity probe sent or answered, no ad load asked for. The rest are events, listed with their reason.
+/// no connectivity probe sent or answered, no ad load asked for, started or ended. The rest are events, listed with their reason.
 /// Options: <c>--seed S</c> (repeatable; default 1), <c>--levels N</c> (default every level), <c>--list N</c>
 /// (allocating event frames listed per run, default 12; every allocating steady frame is listed).
 /// </summary>
@@ -117,7 +117,7 @@ public static class FrameBytesBench
         {
             bool starting = h.Engine.World.StartQueue.Count > 0;
             int probes = h.Network.Requests.Count + h.Network.Pending;
-            int adLoads = AdLoads(h.Ads);
+            int adActivity = AdActivity(h.Ads);
             long totalBefore = TotalBytes();
             long threadBefore = GC.GetAllocatedBytesForCurrentThread();
             run.Step();
@@ -139,10 +139,10 @@ public static class FrameBytesBench
             bool loaded = now != scene;
             scene = now;
             // Components that start (objects made or shown for the first time), connectivity probes sent or
-            // answered and ad loads asked for (a banner's refresh) are events too.
+            // answered and ad loads asked for or finished (a banner's refresh) are events too.
             starting |= h.Engine.World.StartQueue.Count > 0;
             bool probing = h.Network.Requests.Count + h.Network.Pending != probes;
-            bool adLoad = AdLoads(h.Ads) != adLoads;
+            bool adLoad = AdActivity(h.Ads) != adActivity;
             string why = loaded ? "scene load" : logged > 0 ? "log line" : loggedBefore > 0 ? "after a log line" : starting ? "components start"
                 : probing ? "connectivity probe" : adLoad ? "ad load" : string.Empty;
             bool steady = inState >= Settle && why.Length == 0;
@@ -262,13 +262,15 @@ public static class FrameBytesBench
     {
     }
 
-    private static int AdLoads(SimulatedAdNetwork ads)
+    // Changes when a load is asked for, starts or ends.
+    private static int AdActivity(SimulatedAdNetwork ads)
     {
         int n = 0;
         var units = ads.Units;
         for (int i = 0; i < units.Count; i++)
         {
-            n += units[i].LoadRequests;
+            var u = units[i];
+            n += u.LoadRequests * 4 + (u.Loading ? 1 : 0) + (u.Loaded ? 2 : 0);
         }
 
         return n;
