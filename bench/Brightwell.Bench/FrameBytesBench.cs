@@ -110,7 +110,8 @@ public static class FrameBytesBench
         var clock = Stopwatch.StartNew();
         int lastState = -1, inState = 0, logCount = 0, loggedBefore = 0, listed = 0, listedSteady = 0;
         var reasons = new SortedDictionary<string, (long Frames, long Bytes)>(StringComparer.Ordinal);
-        string? scene = h.Engine.Scenes.CurrentScene;
+        int loads = 0;
+        h.Engine.Scenes.SceneLoaded += _ => loads++;
         var listing = new StringBuilder();
         long otherThreads = 0;
         while (!run.Pilot.Idle && run.Frame < 120_000)
@@ -135,9 +136,8 @@ public static class FrameBytesBench
             lastState = state;
             int logged = h.Log.Entries.Count - logCount;
             logCount = h.Log.Entries.Count;
-            string? now = h.Engine.Scenes.CurrentScene;
-            bool loaded = now != scene;
-            scene = now;
+            bool loaded = loads > 0;
+            loads = 0;
             // Components that start (objects made or shown for the first time), connectivity probes sent or
             // answered and ad loads asked for or finished (a banner's refresh) are events too.
             starting |= h.Engine.World.StartQueue.Count > 0;
