@@ -13,13 +13,13 @@ public static class Program
         ["gameplay-build"] = ("the gameplay scene: its build on the game's way there and warm, and the bytes a frame allocates walking and carrying", GameplayBuildBench.Run),
         ["school-life"] = ("30 walking students, the bus and a classroom group, headless, 12,000 frames", SchoolLifeBench.Run),
         ["gym"] = ("a gym headless: 30 balls, 4 racks, after the loose balls settle, 5,000 frames", GymBench.Run),
+        ["alloc"] = ("bytes every frame allocates in each state of the whole game played by the autopilot from boot, headless (--seed S, repeatable; --levels N)", FrameBytesBench.Run),
         ["gameplay"] = ("the gameplay scene: level 1, 30 walking students, the bus, both classrooms, doors and flag, headless, 12,000 frames", GameplayBench.Run),
     };
 
     // Window benchmarks need a display (they start one under xvfb-run), and the kill trials and the soak run for minutes; "all" leaves them out.
     private static readonly Dictionary<string, (string Description, Func<string[], int> Run)> WindowBenches = new(StringComparer.Ordinal)
     {
-        ["alloc"] = ("bytes every frame allocates in each state of the whole game played by the autopilot from boot, headless (--seed S, repeatable; --levels N)", FrameBytesBench.Run),
         ["soak"] = ("an hour of SchoolGamePlay headless, played by a scripted bot from the boot scene, memory sampled (--frames N, --sample-every N)", SoakBench.Run),
         ["save-kill"] = ("the game's saves under SIGKILL: a player process saving rewards and levels killed at random, then the game's next start checked (--trials N, default 1000)", SaveKillBench.Run),
         ["store-kill"] = ("the store under SIGKILL: writer processes on one data folder killed mid-save, then reopened (--rounds N, --writers W)", StoreKillBench.Run),
