@@ -13,6 +13,7 @@ public static class Program
         ["gameplay-build"] = ("the gameplay scene: its build on the game's way there and warm, and the bytes a frame allocates walking and carrying", GameplayBuildBench.Run),
         ["school-life"] = ("30 walking students, the bus and a classroom group, headless, 12,000 frames", SchoolLifeBench.Run),
         ["gym"] = ("a gym headless: 30 balls, 4 racks, after the loose balls settle, 5,000 frames", GymBench.Run),
+        ["alloc"] = ("bytes every frame allocates in each state of the whole game played by the autopilot from boot, headless (--seed S, repeatable; --levels N)", FrameBytesBench.Run),
         ["gameplay"] = ("the gameplay scene: level 1, 30 walking students, the bus, both classrooms, doors and flag, headless, 12,000 frames", GameplayBench.Run),
     };
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Brightwell.Desktop;
@@ -144,9 +145,14 @@ public sealed class AutopilotRun : IDisposable
         }
 
         long before = GC.GetAllocatedBytesForCurrentThread();
+        long started = Stopwatch.GetTimestamp();
         Harness.Step();
+        LastFrameMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         LastFrameBytes = GC.GetAllocatedBytesForCurrentThread() - before;
     }
+
+    /// <summary>Wall-clock milliseconds the engine's last frame took (the autopilot's own thinking left out).</summary>
+    public double LastFrameMilliseconds { get; private set; }
 
     /// <summary>Bytes the engine's last frame allocated on this thread (the autopilot's own thinking left out).</summary>
     public long LastFrameBytes { get; private set; }

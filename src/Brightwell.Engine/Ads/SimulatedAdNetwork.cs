@@ -525,13 +525,19 @@ public sealed class SimulatedAdNetwork : IAdSdk, IPlatformPump
             var view = _views[i];
             if (!view.Loading && now >= view.NextViewLoadAt - 1e-9)
             {
-                view.Loading = true;
-                view.LoadRequests++;
-                view.NextViewLoadAt = now + Settings.LoadLatency + Settings.ViewRefreshInterval;
-                _version++;
-                Post(Settings.LoadLatency, () => FinishViewLoad(view));
+                StartViewLoad(view, now);
             }
         }
+    }
+
+    // Apart from the pass, so the callback's captured view is allocated at a load, not on every pass over the views.
+    private void StartViewLoad(SimulatedAdUnit view, double now)
+    {
+        view.Loading = true;
+        view.LoadRequests++;
+        view.NextViewLoadAt = now + Settings.LoadLatency + Settings.ViewRefreshInterval;
+        _version++;
+        Post(Settings.LoadLatency, () => FinishViewLoad(view));
     }
 
     private void FinishViewLoad(SimulatedAdUnit view)

@@ -97,6 +97,15 @@ public sealed class ClipPlayer : Component
     /// <summary>Stops playing; the pose stays where it is.</summary>
     public void Stop() => _playing = false;
 
+    // Started with its scene (or when first shown), it binds its clips then, not at their first play.
+    protected internal override void OnStart()
+    {
+        for (int i = 0; i < _states.Count; i++)
+        {
+            _states[i].Prepare();
+        }
+    }
+
     protected internal override void OnUpdate()
     {
         var s = Current;

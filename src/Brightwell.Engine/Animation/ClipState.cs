@@ -99,10 +99,23 @@ public sealed class ClipState
         }
     }
 
-    private void Bind()
+    /// <summary>
+    /// Binds the tracks ahead of the first play, so that play allocates nothing. A track whose target is missing
+    /// leaves the state unbound: the first play binds again and reports it.
+    /// </summary>
+    internal void Prepare()
+    {
+        if (_boundVersion != Clip.Version && !Bind(report: false))
+        {
+            _boundVersion = -1;
+        }
+    }
+
+    private bool Bind(bool report = true)
     {
         _boundVersion = Clip.Version;
         _bindings.Clear();
+        bool all = true;
         var tracks = Clip.Tracks;
         for (int i = 0; i < tracks.Count; i++)
         {
@@ -110,7 +123,12 @@ public sealed class ClipState
             var target = Resolve(track.Target);
             if (target is null)
             {
-                Log.Error($"ClipPlayer on '{_player.Name}': clip '{Name}' animates '{track.Target}', which is not found under the object.");
+                all = false;
+                if (report)
+                {
+                    Log.Error($"ClipPlayer on '{_player.Name}': clip '{Name}' animates '{track.Target}', which is not found under the object.");
+                }
+
                 continue;
             }
 
@@ -143,6 +161,8 @@ public sealed class ClipState
                     break;
             }
         }
+
+        return all;
     }
 
     private Transform? Resolve(string? path)

@@ -26,7 +26,9 @@ public sealed class PhysicsWorld : IPhysicsStep
     private readonly List<Collider> _pending = new();
     private readonly List<Collider> _scratch = new();
     private readonly List<Arbiter> _arbiters = new();
-    private readonly List<IDynamicTreeProxy> _proxies = new();
+    // Room for what a query meets in a furnished room from the start, so the player's first brush with a
+    // crowded corner does not grow it in play.
+    private readonly List<IDynamicTreeProxy> _proxies = new(64);
     private readonly Dictionary<RigidBodyShape, Collider> _owners = new(ReferenceEqualityComparer.Instance);
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;

@@ -183,32 +183,25 @@ public sealed class BallRack : Component
         t.LocalPosition = Vector3.Zero;
         t.LocalRotation = Quaternion.Identity;
 
-        yield return ScaleTo(ball, stay, scale * SquashScale, SquashSeconds);
-        yield return ScaleTo(ball, stay, scale * StretchScale, StretchSeconds);
-        yield return ScaleTo(ball, stay, scale, SquashSeconds);
-    }
-
-    private static IEnumerator ScaleTo(Ball ball, int stay, Vector3 target, float duration)
-    {
-        if (!Alive(ball) || ball.Handoffs != stay)
+        // The squash, the stretch and the settle run in this sequence, not in nested ones, so a landing allocates nothing.
+        for (int phase = 0; phase < 3; phase++)
         {
-            yield break;
-        }
-
-        var t = ball.Transform;
-        var from = t.LocalScale;
-        float elapsed = 0f;
-        while (elapsed < duration)
-        {
-            elapsed += Time.DeltaTime;
-            t.LocalScale = MathUtil.Lerp(from, target, elapsed / duration);
-            yield return null;
-            if (!Alive(ball) || ball.Handoffs != stay)
+            var target = phase == 0 ? scale * SquashScale : phase == 1 ? scale * StretchScale : scale;
+            float duration = phase == 1 ? StretchSeconds : SquashSeconds;
+            var from = t.LocalScale;
+            float spent = 0f;
+            while (spent < duration)
             {
-                yield break;
+                spent += Time.DeltaTime;
+                t.LocalScale = MathUtil.Lerp(from, target, spent / duration);
+                yield return null;
+                if (!Alive(ball) || ball.Handoffs != stay)
+                {
+                    yield break;
+                }
             }
-        }
 
-        t.LocalScale = target;
+            t.LocalScale = target;
+        }
     }
 }

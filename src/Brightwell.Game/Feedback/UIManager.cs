@@ -32,17 +32,42 @@ public sealed class UIManager : Component
 
     protected override void OnEnable()
     {
-        _showPopup = popupUI.ShowPopup;
-        _showToast = toastUI.ShowToast;
-        _updateTask = taskPanel.UpdateTask;
-        _togglePanel = taskPanel.TogglePanel;
-        _showTooltip = tooltipUI.Show;
-        _hideTooltip = tooltipUI.Hide;
-        _showProgress = interactionProgressUI.Show;
-        _updateProgress = interactionProgressUI.UpdateProgress;
-        _hideProgress = interactionProgressUI.Hide;
-        _showButton = mobileInteractButton.Show;
-        _hideButton = mobileInteractButton.Hide;
+        // The HUD is switched on again after every dialogue, repair and stain: handlers are made again only
+        // for a widget that changed since, so showing it allocates nothing.
+        if (Stale(_showPopup, popupUI))
+        {
+            _showPopup = popupUI.ShowPopup;
+        }
+
+        if (Stale(_showToast, toastUI))
+        {
+            _showToast = toastUI.ShowToast;
+        }
+
+        if (Stale(_updateTask, taskPanel))
+        {
+            _updateTask = taskPanel.UpdateTask;
+            _togglePanel = taskPanel.TogglePanel;
+        }
+
+        if (Stale(_showTooltip, tooltipUI))
+        {
+            _showTooltip = tooltipUI.Show;
+            _hideTooltip = tooltipUI.Hide;
+        }
+
+        if (Stale(_showProgress, interactionProgressUI))
+        {
+            _showProgress = interactionProgressUI.Show;
+            _updateProgress = interactionProgressUI.UpdateProgress;
+            _hideProgress = interactionProgressUI.Hide;
+        }
+
+        if (Stale(_showButton, mobileInteractButton))
+        {
+            _showButton = mobileInteractButton.Show;
+            _hideButton = mobileInteractButton.Hide;
+        }
 
         InteractionEvents.OnShowPopup += _showPopup;
         InteractionEvents.OnShowToast += _showToast;
@@ -71,4 +96,6 @@ public sealed class UIManager : Component
         InteractionEvents.OnInteractableFocused -= _showButton;
         InteractionEvents.OnInteractableFocusLost -= _hideButton;
     }
+
+    private static bool Stale(Delegate? handler, object widget) => handler is null || !ReferenceEquals(handler.Target, widget);
 }

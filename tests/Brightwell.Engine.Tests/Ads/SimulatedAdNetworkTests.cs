@@ -234,6 +234,24 @@ public class SimulatedAdNetworkTests
     }
 
     [Fact]
+    public void Frames_BetweenViewRefreshes_AllocateNothing()
+    {
+        using var h = Initialised(1f / 60f);
+        h.Ads.CreateBanner("e3a87c15b9d46f02", AdViewPosition.TopLeft);
+        h.Ads.CreateMRec("b26c4e0f97a1d835", AdViewPosition.BottomLeft);
+        h.Ads.ShowBanner("e3a87c15b9d46f02");
+        h.Ads.ShowMRec("b26c4e0f97a1d835");
+        h.StepSeconds(h.Ads.Settings.LoadLatency + 0.5f);
+        Assert.True(h.Ads.Find(AdFormat.Banner, "e3a87c15b9d46f02")!.Loaded);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        h.StepSeconds(10f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void PressOnAShownView_IsItsClick_AndOpensNothing()
     {
         using var h = Initialised();

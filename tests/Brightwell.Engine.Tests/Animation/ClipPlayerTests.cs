@@ -195,4 +195,56 @@ public class ClipPlayerTests
         Assert.Equal(End, hand.Transform.LocalPosition);
         Assert.True(h.Log.Contains("'Arm/Elbow'", LogLevel.Error));
     }
+
+    [Fact]
+    public void FirstPlay_AfterThePlayerStarted_AllocatesNothing()
+    {
+        using var h = new Harness(0.1f);
+        var (hand, player) = Rig();
+        h.Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        player.Play("Reach");
+        h.Step(5);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(MathUtil.Approximately(Middle, hand.Transform.LocalPosition, 1e-4f));
+    }
+
+    public enum Elbow
+    {
+        BeforeStart,
+        AfterStartBeforePlay,
+        Never,
+    }
+
+    [Theory]
+    [InlineData(Elbow.BeforeStart)]
+    [InlineData(Elbow.AfterStartBeforePlay)]
+    [InlineData(Elbow.Never)]
+    public void TrackTarget_IsLookedUpAtStartOrAtThePlay_AndOnlyAMissingOneIsReported_AtThePlay(Elbow made)
+    {
+        using var h = new Harness();
+        var (_, player) = Rig();
+        var bend = new AnimationClip("Bend");
+        bend.Position("Arm/Elbow", ClipInterpolation.Linear, (0f, Start), (1f, End));
+        player.AddClip(bend);
+        SceneObject? elbow = made == Elbow.BeforeStart ? new SceneObject("Elbow", new SceneObject("Arm", player.SceneObject)) : null;
+
+        h.Step();
+        Assert.Empty(h.Log.Messages(LogLevel.Error));
+        if (made == Elbow.AfterStartBeforePlay)
+        {
+            elbow = new SceneObject("Elbow", new SceneObject("Arm", player.SceneObject));
+        }
+
+        player.Play("Bend", 1f);
+
+        Assert.Equal(made == Elbow.Never, h.Log.Contains("'Arm/Elbow'", LogLevel.Error));
+        if (elbow is not null)
+        {
+            Assert.Equal(End, elbow.Transform.LocalPosition);
+        }
+    }
 }

@@ -126,6 +126,30 @@ public class BallRackTests : GameTest
     }
 
     [Fact]
+    public void Placement_OnceStarted_GlidesAndSquashesWithoutAllocating()
+    {
+        var rack = Rack(3, 3, out var adopted);
+        for (int round = 0; round < 2; round++)
+        {
+            Assert.True(rack.TryPickBall(adopted[0]));
+            H.Step(3);
+            rack.PlaceBall();
+
+            // The first round makes what is made once (the sequence's waits and records); the second counts.
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            H.Step(20);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (round == 1)
+            {
+                Assert.Equal(0, allocated);
+            }
+        }
+
+        Assert.Same(adopted[0], rack.BallInSlot(0));
+        Assert.Equal(Vector3.One, adopted[0].Transform.LocalScale);
+    }
+
+    [Fact]
     public void BallTakenFromTheRackMidGlide_StaysInTheStack()
     {
         var rack = Rack(2, 0, out _);

@@ -111,6 +111,41 @@ public class UIManagerTests : GameTest
     }
 
     [Fact]
+    public void ReEnabled_WithTheSameWidgets_AllocatesNothing()
+    {
+        var hud = HudBuilder.Build();
+        hud.Enabled = false;
+        hud.Enabled = true;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            hud.Enabled = false;
+            hud.Enabled = true;
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void ReEnabled_AfterAWidgetWasReassigned_BindsTheNewWidgetOnly()
+    {
+        var hud = HudBuilder.Build();
+        var other = HudBuilder.Build();
+        other.Enabled = false;
+        var first = hud.taskPanel;
+
+        hud.Enabled = false;
+        hud.taskPanel = other.taskPanel;
+        hud.Enabled = true;
+        InteractionEvents.RaiseTaskUIUpdate("new", "panel");
+
+        Assert.Equal("new", other.taskPanel.titleText.Text);
+        Assert.Equal("", first.titleText.Text);
+    }
+
+    [Fact]
     public void DestroyedHud_LeavesNoHandlerOnTheBus()
     {
         var hud = HudBuilder.Build();
