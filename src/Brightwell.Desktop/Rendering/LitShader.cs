@@ -60,9 +60,14 @@ public sealed class LitShader : IDisposable
 
     /// <summary>The shader; with <paramref name="vertexColors"/> it also multiplies by the mesh's vertex colours.</summary>
     public LitShader(bool vertexColors = false)
+        : this(vertexColors ? VertexCode.Insert(VertexCode.IndexOf('\n', StringComparison.Ordinal) + 1, "#define VERTEX_COLORS\n") : VertexCode)
     {
-        string vertex = vertexColors ? VertexCode.Insert(VertexCode.IndexOf('\n', StringComparison.Ordinal) + 1, "#define VERTEX_COLORS\n") : VertexCode;
-        Shader = Raylib.LoadShaderFromMemory(vertex, FragmentCode);
+    }
+
+    /// <summary>The lighting with a vertex stage of the caller's, which hands on fragTexCoord, fragNormal and fragColor.</summary>
+    public LitShader(string vertexCode)
+    {
+        Shader = Raylib.LoadShaderFromMemory(vertexCode, FragmentCode);
         IsValid = Raylib.IsShaderValid(Shader);
         _lightDirLoc = Raylib.GetShaderLocation(Shader, "lightDir");
         _lightColorLoc = Raylib.GetShaderLocation(Shader, "lightColor");

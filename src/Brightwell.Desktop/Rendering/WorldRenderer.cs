@@ -21,6 +21,8 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly LitShader _lit = new();
     private readonly LitShader _litBatch = new(vertexColors: true);
     private readonly StaticBatchMeshes _batches;
+    private readonly InstancedMeshes _instanced;
+    private readonly Action<MeshRenderer> _drawSingle;
     private readonly List<MeshRenderer> _outlined = new();
     // Farthest first, so nearer see-through sprites blend over farther ones. A cached delegate: sorting with an
     // IComparer would wrap it in a new delegate on every call.
@@ -47,6 +49,8 @@ public sealed unsafe class WorldRenderer : IDisposable
         }
 
         _batches = new StaticBatchMeshes(_meshes);
+        _instanced = new InstancedMeshes(textures);
+        _drawSingle = DrawLit;
     }
 
     /// <summary>Meshes drawn last frame, alone or in a merged batch.</summary>
@@ -92,9 +96,23 @@ public sealed unsafe class WorldRenderer : IDisposable
                     continue;
                 }
 
-                DrawLit(r);
                 drawn++;
+                // Untextured copies of a few unit shapes are most of what moves (people, props); textured ones are
+                // mostly one of a kind, so they stay single draws.
+                if (!transparentPass && r.Texture is null && _instanced.IsValid)
+                {
+                    _instanced.Add(r);
+                    continue;
+                }
+
+                DrawLit(r);
                 calls++;
+            }
+
+            if (!transparentPass && _instanced.IsValid)
+            {
+                _instanced.Flush(_drawSingle);
+                calls += _instanced.Calls;
             }
         }
 
@@ -109,6 +127,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     public void Dispose()
     {
         _batches.Dispose();
+        _instanced.Dispose();
         _meshes.Dispose();
         _lit.Dispose();
         _litBatch.Dispose();
@@ -139,6 +158,7 @@ public sealed unsafe class WorldRenderer : IDisposable
 
         _lit.SetLight(direction, color, ambient);
         _litBatch.SetLight(direction, color, ambient);
+        _instanced.SetLight(direction, color, ambient);
     }
 
     // Each batch in view as its merged meshes, placed in the world already, coloured by their vertices.
