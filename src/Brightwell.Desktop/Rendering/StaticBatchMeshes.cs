@@ -8,20 +8,23 @@ namespace Brightwell.Desktop.Rendering;
 
 /// <summary>
 /// The GPU meshes of the engine's static batches: a batch's members merged in world space, each member's colour on
-/// its vertices, split where 16-bit indices run out. Merged when a batch is first drawn and again after its members
-/// change; dropped when the batches are grouped anew.
+/// its vertices, split where 16-bit indices run out; in a batch whose members have textures of their own, their
+/// texture coordinates point into one atlas. Merged when a batch is first drawn and again after its members change;
+/// dropped when the batches are grouped anew.
 /// </summary>
 public sealed unsafe class StaticBatchMeshes : IDisposable
 {
     private const int MaxVertices = ushort.MaxValue;
     private readonly PrimitiveMeshes _shapes;
+    private readonly TextureAtlas _atlas;
     private readonly Dictionary<StaticBatch, Entry> _entries = new();
     private readonly List<Piece> _pieces = new();
     private int _seenBuild = -1;
 
-    public StaticBatchMeshes(PrimitiveMeshes shapes)
+    public StaticBatchMeshes(PrimitiveMeshes shapes, TextureAtlas atlas)
     {
         _shapes = shapes;
+        _atlas = atlas;
     }
 
     /// <summary>Forgets every merged mesh when the batches were grouped anew since the last call.</summary>
@@ -34,10 +37,14 @@ public sealed unsafe class StaticBatchMeshes : IDisposable
 
         _seenBuild = set.BuildCount;
         UnloadAll();
+        _atlas.Clear();
     }
 
-    /// <summary>The batch's merged meshes, merging them first if its members changed.</summary>
-    public ReadOnlySpan<Mesh> Get(StaticBatch batch)
+    /// <summary>
+    /// The batch's merged meshes, merging them first if its members changed; none, and <paramref name="alone"/>
+    /// true, when a member's texture found no room in the atlas, so the members are to be drawn one by one.
+    /// </summary>
+    public ReadOnlySpan<Mesh> Get(StaticBatch batch, out bool alone)
     {
         if (!_entries.TryGetValue(batch, out var entry))
         {
@@ -49,9 +56,10 @@ public sealed unsafe class StaticBatchMeshes : IDisposable
         {
             entry.Version = batch.Version;
             Unload(entry);
-            Merge(batch, entry.Meshes);
+            entry.Alone = !Merge(batch, entry.Meshes);
         }
 
+        alone = entry.Alone;
         return CollectionsMarshal.AsSpan(entry.Meshes);
     }
 
@@ -77,9 +85,19 @@ public sealed unsafe class StaticBatchMeshes : IDisposable
         _entries.Clear();
     }
 
-    private void Merge(StaticBatch batch, List<Mesh> into)
+    private bool Merge(StaticBatch batch, List<Mesh> into)
     {
         var members = batch.Members;
+        var uvs = new Vector4[members.Length];
+        for (int i = 0; i < members.Length; i++)
+        {
+            uvs[i] = new Vector4(1f, 1f, 0f, 0f);
+            if (batch.MixedTextures && !_atlas.TryPlace(members[i].Texture!, out uvs[i]))
+            {
+                return false;
+            }
+        }
+
         int vertices = 0, triangles = 0;
         _pieces.Clear();
         for (int i = 0; i < members.Length; i++)
@@ -92,7 +110,7 @@ public sealed unsafe class StaticBatchMeshes : IDisposable
                 triangles = 0;
             }
 
-            _pieces.Add(new Piece(unit, world, Colors.ToRaylib(members[i].Color)));
+            _pieces.Add(new Piece(unit, world, Colors.ToRaylib(members[i].Color), uvs[i]));
             vertices += unit.VertexCount;
             triangles += unit.TriangleCount;
         }
@@ -101,6 +119,8 @@ public sealed unsafe class StaticBatchMeshes : IDisposable
         {
             into.Add(Build(vertices, triangles));
         }
+
+        return true;
     }
 
     // One mesh of the pieces gathered so far, uploaded; the list is emptied for the next.
@@ -135,7 +155,7 @@ public sealed unsafe class StaticBatchMeshes : IDisposable
                 var normal = Vector3.TransformNormal(sn[i], normalMatrix);
                 float length = normal.Length();
                 normals[v + i] = length > 1e-12f ? normal / length : Vector3.UnitY;
-                uvs[v + i] = st[i];
+                uvs[v + i] = new Vector2(piece.Uv.Z + st[i].X * piece.Uv.X, piece.Uv.W + st[i].Y * piece.Uv.Y);
                 colors[v + i] = piece.Color;
             }
 
@@ -165,11 +185,14 @@ public sealed unsafe class StaticBatchMeshes : IDisposable
         return mesh;
     }
 
-    private readonly record struct Piece(Mesh Unit, Matrix4x4 World, Color Color);
+    // Uv: the scale (X, Y) and offset (Z, W) of the unit mesh's texture coordinates.
+    private readonly record struct Piece(Mesh Unit, Matrix4x4 World, Color Color, Vector4 Uv);
 
     private sealed class Entry
     {
         public int Version = -1;
+
+        public bool Alone { get; set; }
         public List<Mesh> Meshes { get; } = new();
     }
 }

@@ -21,6 +21,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly LitShader _lit = new();
     private readonly LitShader _litBatch = new(vertexColors: true);
     private readonly StaticBatchMeshes _batches;
+    private readonly TextureAtlas _atlas = new();
     private readonly InstancedMeshes _instanced;
     private readonly Action<MeshRenderer> _drawSingle;
     private readonly List<MeshRenderer> _outlined = new();
@@ -48,7 +49,7 @@ public sealed unsafe class WorldRenderer : IDisposable
             _batchMaterial.Shader = _litBatch.Shader;
         }
 
-        _batches = new StaticBatchMeshes(_meshes);
+        _batches = new StaticBatchMeshes(_meshes, _atlas);
         _instanced = new InstancedMeshes(textures);
         _drawSingle = DrawLit;
     }
@@ -75,8 +76,11 @@ public sealed unsafe class WorldRenderer : IDisposable
         float aspect = Raylib.GetRenderWidth() / (float)Math.Max(Raylib.GetRenderHeight(), 1);
         var frustum = Frustum.FromCamera(camera, aspect, near, far);
 
+        // Our merged meshes read textured pieces from one atlas, so a patch's textured pieces may share a batch.
+        render.StaticBatches.MergeTextures = true;
         render.StaticBatches.Update(engine.Scenes.LoadCount);
         _batches.Sync(render.StaticBatches);
+        _atlas.Refresh();
         int drawn = 0, calls = DrawBatches(render.StaticBatches, frustum, ref drawn);
         var meshes = render.MeshRenderers;
         for (int pass = 0; pass < 2; pass++)
@@ -127,6 +131,7 @@ public sealed unsafe class WorldRenderer : IDisposable
     public void Dispose()
     {
         _batches.Dispose();
+        _atlas.Dispose();
         _instanced.Dispose();
         _meshes.Dispose();
         _lit.Dispose();
@@ -177,8 +182,24 @@ public sealed unsafe class WorldRenderer : IDisposable
                 continue;
             }
 
-            map->Texture = b.Texture is null ? plain : _textures.Get(b.Texture);
-            var merged = _batches.Get(b);
+            var merged = _batches.Get(b, out bool alone);
+            if (alone)
+            {
+                var members = b.Members;
+                for (int m = 0; m < members.Length; m++)
+                {
+                    if (members[m].Visible)
+                    {
+                        DrawLit(members[m]);
+                        calls++;
+                    }
+                }
+
+                drawn += members.Length;
+                continue;
+            }
+
+            map->Texture = b.MixedTextures ? _atlas.Gpu() : b.Texture is null ? plain : _textures.Get(b.Texture);
             for (int m = 0; m < merged.Length; m++)
             {
                 Raylib.DrawMesh(merged[m], _batchMaterial, Matrix4x4.Identity);

@@ -13,13 +13,17 @@ public sealed class StaticBatch
     private readonly List<long> _poses = new();
     private readonly List<int> _looks = new();
 
-    internal StaticBatch(Texture? texture)
+    internal StaticBatch(Texture? texture, bool mixedTextures = false)
     {
         Texture = texture;
+        MixedTextures = mixedTextures;
     }
 
-    /// <summary>The texture every member carries, or null.</summary>
+    /// <summary>The texture every member carries, or null (no texture, or each its own).</summary>
     public Texture? Texture { get; }
+
+    /// <summary>True when every member carries a texture of its own (see <see cref="StaticBatchSet.MergeTextures"/>).</summary>
+    public bool MixedTextures { get; }
 
     /// <summary>The members, in no particular order.</summary>
     public ReadOnlySpan<MeshRenderer> Members => CollectionsMarshal.AsSpan(_members);

@@ -15,7 +15,7 @@ public sealed class StaticBatchSet
 {
     private readonly RenderRegistry _render;
     private readonly List<StaticBatch> _batches = new();
-    private readonly Dictionary<(Texture?, int, int, int), List<MeshRenderer>> _groups = new();
+    private readonly Dictionary<(Texture?, bool, int, int, int), List<MeshRenderer>> _groups = new();
     private int _groupedAtLoad = -1;
 
     internal StaticBatchSet(RenderRegistry render)
@@ -25,6 +25,12 @@ public sealed class StaticBatchSet
 
     /// <summary>The edge of the cubes of the world that batches are grouped by, in metres.</summary>
     public float CellSize { get; set; } = 8f;
+
+    /// <summary>
+    /// When true, the textured meshes of a patch share one batch whatever their textures (a backend that packs them
+    /// into one atlas asks for this); otherwise each texture has batches of its own. Takes effect at the next grouping.
+    /// </summary>
+    public bool MergeTextures { get; set; }
 
     /// <summary>The batches; one may have lost every member.</summary>
     public ReadOnlySpan<StaticBatch> Batches => CollectionsMarshal.AsSpan(_batches);
@@ -76,7 +82,8 @@ public sealed class StaticBatchSet
             }
 
             var c = b.Center / cell;
-            var key = (r.Texture, (int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Floor(c.Z));
+            bool mixed = MergeTextures && r.Texture is not null;
+            var key = (mixed ? null : r.Texture, mixed, (int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Floor(c.Z));
             if (!_groups.TryGetValue(key, out var list))
             {
                 list = new List<MeshRenderer>();
@@ -91,7 +98,7 @@ public sealed class StaticBatchSet
             // One mesh gains nothing from a merge.
             if (list.Count >= 2)
             {
-                var batch = new StaticBatch(key.Item1);
+                var batch = new StaticBatch(key.Item1, key.Item2);
                 for (int i = 0; i < list.Count; i++)
                 {
                     batch.Add(list[i]);

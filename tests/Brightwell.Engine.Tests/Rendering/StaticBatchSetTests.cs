@@ -68,6 +68,29 @@ public class StaticBatchSetTests
         Assert.True(MathUtil.Approximately(new Vector3(2.25f, 1.25f, 3.25f), box.Max, 1e-4f), $"{box.Max}");
     }
 
+    [Fact]
+    public void MergeTextures_PutsAPatchsTexturedPiecesInOneBatchWhateverTheirTextures()
+    {
+        using var h = new Harness();
+        var brick = Piece("Brick", new Vector3(1f, 0f, 1f), texture: Brick);
+        var tile = Piece("Tile", new Vector3(2f, 0f, 1f), texture: new Texture(2, 2, "Tile"));
+        var plain = Piece("Plain", new Vector3(1f, 1f, 1f));
+        var plainToo = Piece("Plain Too", new Vector3(2f, 1f, 1f));
+        var farTile = Piece("Far Tile", new Vector3(41f, 0f, 1f), texture: Brick);
+        h.Engine.Render.StaticBatches.MergeTextures = true;
+
+        var set = Update(h);
+
+        Assert.Same(brick.Batch, tile.Batch);
+        Assert.True(brick.Batch!.MixedTextures);
+        Assert.Null(brick.Batch.Texture);
+        Assert.Same(plain.Batch, plainToo.Batch);
+        Assert.False(plain.Batch!.MixedTextures);
+        Assert.NotSame(plain.Batch, brick.Batch);
+        Assert.Null(farTile.Batch);
+        Assert.Equal(2, set.Batches.Length);
+    }
+
     // Each change takes the changed piece out of its batch (to be drawn alone) and leaves the others in it.
     [Theory]
     [InlineData("move")]
