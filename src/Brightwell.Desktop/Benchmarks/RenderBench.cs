@@ -157,18 +157,20 @@ public static class RenderBench
             Warm(engine, () => ours.Draw(engine), 10);
             Warm(engine, () => plain.Draw(engine), 10);
             double o = 0, pl = 0;
+            long placeBytes = 0;
             for (int b = 0; b < 2; b++)
             {
-                o += Block(engine, ours, null, perPlace, ref allocated);
+                o += Block(engine, ours, null, perPlace, ref placeBytes);
                 long ignored = 0;
                 pl += Block(engine, null, plain, perPlace, ref ignored);
             }
 
             oursAll += o;
             plainAll += pl;
+            allocated += placeBytes;
             int n = 2 * perPlace;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  {name,-9} ours {o / n:0.00} ms ({1000.0 * n / o:0} fps; {ours.World.MeshCount} meshes in {ours.World.MeshDrawCalls} draws), plain raylib {pl / n:0.00} ms, ratio {o / pl:0.00}"));
+                $"  {name,-9} ours {o / n:0.00} ms ({1000.0 * n / o:0} fps; {ours.World.MeshCount} meshes in {ours.World.MeshDrawCalls} draws, {placeBytes} bytes allocated), plain raylib {pl / n:0.00} ms, ratio {o / pl:0.00}"));
         }
 
         int total = places.Length * 2 * perPlace;

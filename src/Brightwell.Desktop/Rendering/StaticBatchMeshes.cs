@@ -19,6 +19,7 @@ public sealed unsafe class StaticBatchMeshes : IDisposable
     private readonly TextureAtlas _atlas;
     private readonly Dictionary<StaticBatch, Entry> _entries = new();
     private readonly List<Piece> _pieces = new();
+    private readonly List<Vector4> _uvs = new();
     private int _seenBuild = -1;
 
     public StaticBatchMeshes(PrimitiveMeshes shapes, TextureAtlas atlas)
@@ -88,14 +89,16 @@ public sealed unsafe class StaticBatchMeshes : IDisposable
     private bool Merge(StaticBatch batch, List<Mesh> into)
     {
         var members = batch.Members;
-        var uvs = new Vector4[members.Length];
+        _uvs.Clear();
         for (int i = 0; i < members.Length; i++)
         {
-            uvs[i] = new Vector4(1f, 1f, 0f, 0f);
-            if (batch.MixedTextures && !_atlas.TryPlace(members[i].Texture!, out uvs[i]))
+            var uv = new Vector4(1f, 1f, 0f, 0f);
+            if (batch.MixedTextures && !_atlas.TryPlace(members[i].Texture!, out uv))
             {
                 return false;
             }
+
+            _uvs.Add(uv);
         }
 
         int vertices = 0, triangles = 0;
@@ -110,7 +113,7 @@ public sealed unsafe class StaticBatchMeshes : IDisposable
                 triangles = 0;
             }
 
-            _pieces.Add(new Piece(unit, world, Colors.ToRaylib(members[i].Color), uvs[i]));
+            _pieces.Add(new Piece(unit, world, Colors.ToRaylib(members[i].Color), _uvs[i]));
             vertices += unit.VertexCount;
             triangles += unit.TriangleCount;
         }
