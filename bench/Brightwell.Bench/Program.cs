@@ -25,6 +25,7 @@ public static class Program
         ["store-kill"] = ("the store under SIGKILL: writer processes on one data folder killed mid-save, then reopened (--rounds N, --writers W)", StoreKillBench.Run),
         ["render"] = ("backend demo: our renderer against a plain raylib loop; start-up to first frame", Brightwell.Desktop.Benchmarks.RenderBench.Run),
         ["render-school"] = ("the school at seven places: our renderer against a plain raylib loop", Brightwell.Desktop.Benchmarks.RenderBench.RunSchool),
+        ["render-gameplay"] = ("the gameplay scene at level 2 (people, bus, props, HUD) at five places: our renderer against a plain raylib loop", Brightwell.Desktop.Benchmarks.RenderBench.RunGameplay),
         ["autopilot"] = ("writes an input script of the autopilot playing levels, to watch in the window (--from boot|level, --level K, --levels N, --then next|home|stay, --seed S, --out FILE)", AutopilotCommand.Run),
     };
 

@@ -43,7 +43,7 @@ public static class RenderBench
     }
 
     /// <summary>
-    /// The school at six places a player stands (hall, corridor, classroom, library, gym, washroom, yard), drawn by
+    /// The school at seven places a player stands (hall, corridor, classroom, library, gym, washroom, yard), drawn by
     /// our renderer and by the plain raylib loop in alternating blocks at each place; reports both and the ratio.
     /// </summary>
     public static int RunSchool(string[] args)
@@ -62,16 +62,8 @@ public static class RenderBench
             return RerunUnderXvfb(args, "render-school");
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(0);
-        Raylib.InitWindow(Width, Height, "Brightwell school render bench");
-        Raylib.SetTargetFPS(0);
-        var engine = new GameEngine(1) { EchoLogToConsole = false };
-        engine.MakeCurrent();
-        engine.Input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        Brightwell.Game.World.GameScenes.Register(engine.Scenes.Registry);
+        var engine = OpenWindowWithEngine("Brightwell school render bench");
         engine.Scenes.LoadNow(Brightwell.Game.World.School.SchoolWalk.SceneName);
-        var controller = Objects.FindWithTag(Brightwell.Game.World.PlayerRig.PlayerTag)!.GetComponent<FirstPersonController>()!;
         (string Name, Vector3 Feet, float Yaw)[] places =
         {
             ("hall", new Vector3(-5f, 0f, 1.2f), 0f),
@@ -82,44 +74,108 @@ public static class RenderBench
             ("washroom", new Vector3(-10f, 0f, -8f), 130f),
             ("yard", new Vector3(-5f, 0f, 26f), 0f),
         };
-
-        using (var font = UiFont.Load())
-        {
-            var text = new TextDrawer(font);
-            using var ours = new SceneRenderer(text);
-            using var textures = new TextureCache();
-            var plain = new PlainRaylibPainter(textures, text);
-            int perPlace = Math.Max(2, frames / places.Length / 2);
-            double oursAll = 0, plainAll = 0;
-            long allocated = 0;
-            foreach (var (name, feet, yaw) in places)
-            {
-                controller.Teleport(feet);
-                controller.Yaw = yaw;
-                controller.Pitch = -5f;
-                Warm(engine, () => ours.Draw(engine), 10);
-                Warm(engine, () => plain.Draw(engine), 10);
-                double o = 0, pl = 0;
-                for (int b = 0; b < 2; b++)
-                {
-                    o += Block(engine, ours, null, perPlace, ref allocated);
-                    long ignored = 0;
-                    pl += Block(engine, null, plain, perPlace, ref ignored);
-                }
-
-                oursAll += o;
-                plainAll += pl;
-                int n = 2 * perPlace;
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {name,-9} ours {o / n:0.00} ms, plain raylib {pl / n:0.00} ms, ratio {o / pl:0.00}"));
-            }
-
-            int total = places.Length * 2 * perPlace;
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"render, school ({engine.Render.MeshRenderers.Length} meshes, {engine.Render.WorldSprites.Length} sprites), {Width}x{Height}, {total} frames each: ours {oursAll / total:0.00} ms, plain raylib {plainAll / total:0.00} ms, ratio {oursAll / plainAll:0.00} (goal <= 1.15); our drawing allocated {allocated / (double)total:0} bytes per frame"));
-        }
-
+        ComparePlaces(engine, places, frames, "school");
         Raylib.CloseWindow();
         return 0;
+    }
+
+    /// <summary>
+    /// The whole gameplay scene as the game opens it for a level (people, the bus, props, HUD), at the level's start
+    /// and at four places; our renderer against the plain raylib loop, with frames per second.
+    /// </summary>
+    public static int RunGameplay(string[] args)
+    {
+        int frames = 600;
+        for (int i = 0; i + 1 < args.Length; i += 2)
+        {
+            if (args[i] == "--frames" && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int f) && f > 0)
+            {
+                frames = f;
+            }
+        }
+
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return RerunUnderXvfb(args, "render-gameplay");
+        }
+
+        var engine = OpenWindowWithEngine("Brightwell gameplay render bench");
+        engine.Store.SetInt("Cutseen", 1);
+        Brightwell.Game.Flow.GameLaunch.TestLevel = 2;
+        engine.Scenes.LoadNow(Brightwell.Game.World.Flow.SchoolGamePlayScene.SceneName);
+        // Let the level start and the people set off before the first place is drawn.
+        for (int i = 0; i < 120; i++)
+        {
+            engine.Loop.RunFrame(1f / 60f);
+        }
+
+        var controller = Objects.FindWithTag(Brightwell.Game.World.PlayerRig.PlayerTag)!.GetComponent<FirstPersonController>()!;
+        var start = controller.Transform.Position;
+        (string Name, Vector3 Feet, float Yaw)[] places =
+        {
+            ("start", start, controller.Yaw),
+            ("hall", new Vector3(-5f, 0f, 1.2f), 0f),
+            ("corridor", new Vector3(-13.5f, 0f, -10.5f), -90f),
+            ("classroom", new Vector3(-5.8f, 0f, -13f), 60f),
+            ("yard", new Vector3(-5f, 0f, 6f), 180f),
+        };
+        ComparePlaces(engine, places, frames, "gameplay, level 2");
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    private static GameEngine OpenWindowWithEngine(string title)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(0);
+        Raylib.InitWindow(Width, Height, title);
+        Raylib.SetTargetFPS(0);
+        var engine = new GameEngine(1) { EchoLogToConsole = false };
+        engine.MakeCurrent();
+        engine.Input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Brightwell.Game.World.GameScenes.Register(engine.Scenes.Registry);
+        return engine;
+    }
+
+    // Each place drawn by ours and by the plain loop in alternating blocks; a line per place and one for all.
+    private static void ComparePlaces(GameEngine engine, (string Name, Vector3 Feet, float Yaw)[] places, int frames, string label)
+    {
+        var controller = Objects.FindWithTag(Brightwell.Game.World.PlayerRig.PlayerTag)!.GetComponent<FirstPersonController>()!;
+        using var font = UiFont.Load();
+        var text = new TextDrawer(font);
+        using var ours = new SceneRenderer(text);
+        using var textures = new TextureCache();
+        var plain = new PlainRaylibPainter(textures, text);
+        int perPlace = Math.Max(2, frames / places.Length / 2);
+        double oursAll = 0, plainAll = 0;
+        long allocated = 0;
+        foreach (var (name, feet, yaw) in places)
+        {
+            controller.Teleport(feet);
+            controller.Yaw = yaw;
+            controller.Pitch = -5f;
+            Warm(engine, () => ours.Draw(engine), 10);
+            Warm(engine, () => plain.Draw(engine), 10);
+            double o = 0, pl = 0;
+            long placeBytes = 0;
+            for (int b = 0; b < 2; b++)
+            {
+                o += Block(engine, ours, null, perPlace, ref placeBytes);
+                long ignored = 0;
+                pl += Block(engine, null, plain, perPlace, ref ignored);
+            }
+
+            oursAll += o;
+            plainAll += pl;
+            allocated += placeBytes;
+            int n = 2 * perPlace;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  {name,-9} ours {o / n:0.00} ms ({1000.0 * n / o:0} fps; {ours.World.MeshCount} meshes in {ours.World.MeshDrawCalls} draws, {placeBytes} bytes allocated), plain raylib {pl / n:0.00} ms, ratio {o / pl:0.00}"));
+        }
+
+        int total = places.Length * 2 * perPlace;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"render, {label} ({engine.Render.MeshRenderers.Length} meshes, {engine.Render.StaticBatches.Batches.Length} static batches, {engine.Render.WorldSprites.Length} sprites), {Width}x{Height}, {total} frames each: ours {oursAll / total:0.00} ms ({1000.0 * total / oursAll:0} fps), plain raylib {plainAll / total:0.00} ms, ratio {oursAll / plainAll:0.00} (goal <= 1.15); our drawing allocated {allocated / (double)total:0} bytes per frame"));
     }
 
     private static int RerunUnderXvfb(string[] args, string bench = "render")

@@ -3,23 +3,33 @@ using Raylib_cs;
 
 namespace Brightwell.Desktop.Rendering;
 
-/// <summary>Our mesh shader: the material colour (and texture) lit by one directional light plus ambient light.</summary>
+/// <summary>Our mesh shader: the material colour (and texture, and vertex colours if asked for) lit by one directional light plus ambient light.</summary>
 public sealed class LitShader : IDisposable
 {
+    // The merged static meshes carry each piece's colour per vertex; single meshes take theirs from the material.
     private const string VertexCode =
         """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        #ifdef VERTEX_COLORS
+        in vec4 vertexColor;
+        #endif
         uniform mat4 mvp;
         uniform mat4 matNormal;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        out vec4 fragColor;
         void main()
         {
             fragTexCoord = vertexTexCoord;
             fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+        #ifdef VERTEX_COLORS
+            fragColor = vertexColor;
+        #else
+            fragColor = vec4(1.0);
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -29,6 +39,7 @@ public sealed class LitShader : IDisposable
         #version 330
         in vec2 fragTexCoord;
         in vec3 fragNormal;
+        in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
@@ -37,7 +48,7 @@ public sealed class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             float diffuse = max(dot(normalize(fragNormal), -lightDir), 0.0);
             finalColor = vec4(base.rgb * (ambientColor + lightColor * diffuse), base.a);
         }
@@ -47,9 +58,16 @@ public sealed class LitShader : IDisposable
     private readonly int _lightColorLoc;
     private readonly int _ambientLoc;
 
-    public LitShader()
+    /// <summary>The shader; with <paramref name="vertexColors"/> it also multiplies by the mesh's vertex colours.</summary>
+    public LitShader(bool vertexColors = false)
+        : this(vertexColors ? VertexCode.Insert(VertexCode.IndexOf('\n', StringComparison.Ordinal) + 1, "#define VERTEX_COLORS\n") : VertexCode)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexCode, FragmentCode);
+    }
+
+    /// <summary>The lighting with a vertex stage of the caller's, which hands on fragTexCoord, fragNormal and fragColor.</summary>
+    public LitShader(string vertexCode)
+    {
+        Shader = Raylib.LoadShaderFromMemory(vertexCode, FragmentCode);
         IsValid = Raylib.IsShaderValid(Shader);
         _lightDirLoc = Raylib.GetShaderLocation(Shader, "lightDir");
         _lightColorLoc = Raylib.GetShaderLocation(Shader, "lightColor");

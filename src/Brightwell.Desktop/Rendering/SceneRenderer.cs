@@ -17,6 +17,9 @@ public sealed class SceneRenderer : IDisposable
         _ui = new UiRenderer(text, _textures);
     }
 
+    /// <summary>The 3D layer, for its counts of what it drew.</summary>
+    public WorldRenderer World => _world;
+
     /// <summary>The screen-space layer, for its switches (the centre dot).</summary>
     public UiRenderer Ui => _ui;
 

@@ -8,8 +8,9 @@ using RColor = Raylib_cs.Color;
 namespace Brightwell.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D world from the main camera: every mesh renderer lit by the scene light, the outlines of
-/// highlighted objects, then world sprites back to front with transparency. Allocates nothing per frame.
+/// Draws the 3D world from the main camera: the merged static batches and every other mesh renderer lit by the
+/// scene light, skipping what lies outside the view, the outlines of highlighted objects, then world sprites back
+/// to front with transparency. Allocates nothing per frame once the batches are merged.
 /// </summary>
 public sealed unsafe class WorldRenderer : IDisposable
 {
@@ -18,12 +19,18 @@ public sealed unsafe class WorldRenderer : IDisposable
     private readonly PrimitiveMeshes _meshes = new();
     private readonly TextureCache _textures;
     private readonly LitShader _lit = new();
+    private readonly LitShader _litBatch = new(vertexColors: true);
+    private readonly StaticBatchMeshes _batches;
+    private readonly TextureAtlas _atlas = new();
+    private readonly InstancedMeshes _instanced;
+    private readonly Action<MeshRenderer> _drawSingle;
     private readonly List<MeshRenderer> _outlined = new();
     // Farthest first, so nearer see-through sprites blend over farther ones. A cached delegate: sorting with an
     // IComparer would wrap it in a new delegate on every call.
     private static readonly Comparison<SpriteDraw> FarthestFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
     private Material _litMaterial;
     private Material _flatMaterial;
+    private Material _batchMaterial;
     private SpriteDraw[] _sprites = new SpriteDraw[64];
 
     public WorldRenderer(TextureCache textures)
@@ -36,10 +43,22 @@ public sealed unsafe class WorldRenderer : IDisposable
         }
 
         _flatMaterial = Raylib.LoadMaterialDefault();
+        _batchMaterial = Raylib.LoadMaterialDefault();
+        if (_litBatch.IsValid)
+        {
+            _batchMaterial.Shader = _litBatch.Shader;
+        }
+
+        _batches = new StaticBatchMeshes(_meshes, _atlas);
+        _instanced = new InstancedMeshes(textures);
+        _drawSingle = DrawLit;
     }
 
-    /// <summary>Meshes drawn last frame.</summary>
+    /// <summary>Meshes drawn last frame, alone or in a merged batch.</summary>
     public int MeshCount { get; private set; }
+
+    /// <summary>Draw calls for meshes last frame (batches and single meshes, outlines not counted).</summary>
+    public int MeshDrawCalls { get; private set; }
 
     public void Draw(GameEngine engine, Camera camera)
     {
@@ -48,13 +67,22 @@ public sealed unsafe class WorldRenderer : IDisposable
         var position = t.Position;
         var forward = t.Forward;
         var up = t.Up;
-        Rlgl.SetClipPlanes(MathF.Max(camera.NearClip, 1e-3f), MathF.Max(camera.FarClip, camera.NearClip + 1f));
+        float near = MathF.Max(camera.NearClip, 1e-3f), far = MathF.Max(camera.FarClip, camera.NearClip + 1f);
+        Rlgl.SetClipPlanes(near, far);
         var cam3 = new Camera3D(position, position + forward, up, camera.FieldOfView, CameraProjection.Perspective);
         Raylib.BeginMode3D(cam3);
         ApplyLight(render.MainLight);
+        // Raylib's projection follows the frame buffer's shape, so the view tested is that one, not the camera's.
+        float aspect = Raylib.GetRenderWidth() / (float)Math.Max(Raylib.GetRenderHeight(), 1);
+        var frustum = Frustum.FromCamera(camera, aspect, near, far);
 
+        // Our merged meshes read textured pieces from one atlas, so a patch's textured pieces may share a batch.
+        render.StaticBatches.MergeTextures = true;
+        render.StaticBatches.Update(engine.Scenes.LoadCount);
+        _batches.Sync(render.StaticBatches);
+        _atlas.Refresh();
+        int drawn = 0, calls = DrawBatches(render.StaticBatches, frustum, ref drawn);
         var meshes = render.MeshRenderers;
-        int drawn = 0;
         for (int pass = 0; pass < 2; pass++)
         {
             bool transparentPass = pass == 1;
@@ -67,44 +95,122 @@ public sealed unsafe class WorldRenderer : IDisposable
             for (int i = 0; i < meshes.Length; i++)
             {
                 var r = meshes[i];
-                if (!r.Visible || (r.Color.A < 0.999f) != transparentPass)
+                if (!r.Visible || r.Batch is not null || (r.Color.A < 0.999f) != transparentPass || !frustum.Intersects(r.WorldBounds))
                 {
                     continue;
                 }
 
-                DrawLit(r);
                 drawn++;
+                // Untextured copies of a few unit shapes are most of what moves (people, props); textured ones are
+                // mostly one of a kind, so they stay single draws.
+                if (!transparentPass && r.Texture is null && _instanced.IsValid)
+                {
+                    _instanced.Add(r);
+                    continue;
+                }
+
+                DrawLit(r);
+                calls++;
+            }
+
+            if (!transparentPass && _instanced.IsValid)
+            {
+                _instanced.Flush(_drawSingle);
+                calls += _instanced.Calls;
             }
         }
 
         Rlgl.EnableDepthMask();
         MeshCount = drawn;
+        MeshDrawCalls = calls;
         DrawOutlines(render, position, camera);
-        DrawSprites(render.WorldSprites, position, forward, t.Right, up);
+        DrawSprites(render.WorldSprites, frustum, position, forward, t.Right, up);
         Raylib.EndMode3D();
     }
 
     public void Dispose()
     {
+        _batches.Dispose();
+        _atlas.Dispose();
+        _instanced.Dispose();
         _meshes.Dispose();
         _lit.Dispose();
+        _litBatch.Dispose();
         // The materials share raylib's default texture and our shader; only their map arrays are ours.
         Raylib.MemFree(_litMaterial.Maps);
         Raylib.MemFree(_flatMaterial.Maps);
+        Raylib.MemFree(_batchMaterial.Maps);
     }
 
     private void ApplyLight(Light? light)
     {
+        Vector3 direction, color, ambient;
         if (light is null)
         {
-            _lit.SetLight(Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f)), new Vector3(0.85f), new Vector3(0.35f));
-            return;
+            direction = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
+            color = new Vector3(0.85f);
+            ambient = new Vector3(0.35f);
+        }
+        else
+        {
+            var c = light.Color;
+            float k = MathF.Max(light.Intensity, 0f);
+            var a = light.AmbientColor;
+            direction = light.Direction;
+            color = new Vector3(c.R, c.G, c.B) * k;
+            ambient = new Vector3(a.R, a.G, a.B);
         }
 
-        var c = light.Color;
-        float k = MathF.Max(light.Intensity, 0f);
-        var a = light.AmbientColor;
-        _lit.SetLight(light.Direction, new Vector3(c.R, c.G, c.B) * k, new Vector3(a.R, a.G, a.B));
+        _lit.SetLight(direction, color, ambient);
+        _litBatch.SetLight(direction, color, ambient);
+        _instanced.SetLight(direction, color, ambient);
+    }
+
+    // Each batch in view as its merged meshes, placed in the world already, coloured by their vertices.
+    private int DrawBatches(StaticBatchSet set, in Frustum frustum, ref int drawn)
+    {
+        var batches = set.Batches;
+        var map = &_batchMaterial.Maps[(int)MaterialMapIndex.Albedo];
+        var plain = map->Texture;
+        map->Color = Raylib_cs.Color.White;
+        int calls = 0;
+        for (int i = 0; i < batches.Length; i++)
+        {
+            var b = batches[i];
+            if (b.Members.Length == 0 || !frustum.Intersects(b.Bounds))
+            {
+                continue;
+            }
+
+            var merged = _batches.Get(b, out bool alone);
+            if (alone)
+            {
+                var members = b.Members;
+                for (int m = 0; m < members.Length; m++)
+                {
+                    if (members[m].Visible)
+                    {
+                        DrawLit(members[m]);
+                        calls++;
+                    }
+                }
+
+                drawn += members.Length;
+                continue;
+            }
+
+            map->Texture = b.MixedTextures ? _atlas.Gpu() : b.Texture is null ? plain : _textures.Get(b.Texture);
+            for (int m = 0; m < merged.Length; m++)
+            {
+                Raylib.DrawMesh(merged[m], _batchMaterial, Matrix4x4.Identity);
+                calls++;
+            }
+
+            drawn += b.Members.Length;
+        }
+
+        map->Texture = plain;
+        return calls;
     }
 
     private void DrawLit(MeshRenderer r)
@@ -170,7 +276,7 @@ public sealed unsafe class WorldRenderer : IDisposable
         }
     }
 
-    private void DrawSprites(ReadOnlySpan<WorldSprite> sprites, Vector3 eye, Vector3 forward, Vector3 camRight, Vector3 camUp)
+    private void DrawSprites(ReadOnlySpan<WorldSprite> sprites, in Frustum frustum, Vector3 eye, Vector3 forward, Vector3 camRight, Vector3 camUp)
     {
         int n = 0;
         if (_sprites.Length < sprites.Length)
@@ -182,6 +288,14 @@ public sealed unsafe class WorldRenderer : IDisposable
         {
             var s = sprites[i];
             if (!s.Visible || s.Color.A <= 0f)
+            {
+                continue;
+            }
+
+            // A sphere round the quad, whichever way it faces.
+            var scale = s.Transform.LossyScale;
+            float radius = 0.5f * new Vector2(s.Size.X * MathF.Abs(scale.X), s.Size.Y * MathF.Abs(scale.Y)).Length();
+            if (!frustum.Intersects(s.Transform.Position, radius))
             {
                 continue;
             }

@@ -17,7 +17,11 @@ public sealed class RenderRegistry
 
     internal RenderRegistry()
     {
+        StaticBatches = new StaticBatchSet(this);
     }
+
+    /// <summary>The static meshes grouped for merged drawing.</summary>
+    public StaticBatchSet StaticBatches { get; }
 
     /// <summary>Enabled mesh renderers on active objects, in no particular order.</summary>
     public ReadOnlySpan<MeshRenderer> MeshRenderers => MeshList.Span;

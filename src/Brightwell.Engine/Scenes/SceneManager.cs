@@ -23,6 +23,9 @@ public sealed class SceneManager
     /// <summary>The name of the scene built last, or null before the first load.</summary>
     public string? CurrentScene { get; private set; }
 
+    /// <summary>How many scene loads have happened; grows by one at each, before the new scene is built.</summary>
+    public int LoadCount { get; private set; }
+
     /// <summary>Raised with the scene's name after the new scene's objects are created and enabled.</summary>
     public event Action<string>? SceneLoaded;
 
@@ -159,6 +162,7 @@ public sealed class SceneManager
         _engine.World.CompactLists();
         _engine.World.RemoveDestroyed();
         CurrentScene = name;
+        LoadCount++;
         long startedAt = Stopwatch.GetTimestamp();
         try
         {

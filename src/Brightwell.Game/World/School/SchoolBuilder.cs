@@ -71,7 +71,26 @@ public static class SchoolBuilder
         var yard = new SceneObject("Yard", root);
         map.AddRoom("yard", yard);
         Yard(yard, art, map);
+        MarkStatic(root, yard, map);
         return map;
+    }
+
+    // The school stays where it is built, but for its doors, gate and flag: the renderer may merge the rest.
+    private static void MarkStatic(SceneObject root, SceneObject yard, SchoolMap map)
+    {
+        MeshRenderer.MarkStatic(root);
+        foreach (var door in map.Doors)
+        {
+            MeshRenderer.MarkStatic(door.Hinge, false);
+        }
+
+        foreach (string moving in new[] { "Gate", "Flagpole" })
+        {
+            if (yard.FindChild(moving) is { } part)
+            {
+                MeshRenderer.MarkStatic(part, false);
+            }
+        }
     }
 
     private static void Sun(SceneObject root)
