@@ -14,6 +14,9 @@ internal sealed class RegistryList<T>
 
     public T this[int index] => _items[index];
 
+    /// <summary>Makes room for at least <paramref name="capacity"/> entries.</summary>
+    public void Reserve(int capacity) => _items.EnsureCapacity(capacity);
+
     public void Add(T item)
     {
         if (item.RegistryIndex >= 0)

@@ -87,6 +87,16 @@ public sealed class RenderRegistry
 
     internal RegistryList<NavigationTarget> TargetList { get; } = new();
 
+    /// <summary>
+    /// Gives the draw lists room for what the scene switches on later (a class shown, a level's props), so a
+    /// list does not grow, and allocate, in the middle of play.
+    /// </summary>
+    internal void MakeRoomAfterLoad()
+    {
+        MeshList.Reserve(MeshList.Count * 2);
+        SpriteList.Reserve(SpriteList.Count * 2);
+    }
+
     /// <summary>Brings per-frame draw data (the HUD markers) up to date; the backend calls it once before drawing.</summary>
     public void PrepareFrame()
     {

@@ -167,6 +167,7 @@ public sealed class SceneManager
         try
         {
             build();
+            _engine.Render.MakeRoomAfterLoad();
 
             // One line per load, so a log shows the way through the game and what each scene costs to build.
             double ms = Stopwatch.GetElapsedTime(startedAt).TotalMilliseconds;
