@@ -1,6 +1,6 @@
 namespace Brightwell.Desktop.Tests.Window;
 
-[Collection(WindowCollection.Name)]
+[Collection(ProgressWindowCollection.Name)]
 public sealed class ProgressWindowTests : IClassFixture<GameFlowRunFixture>
 {
     private readonly GameFlowRunFixture _f;
