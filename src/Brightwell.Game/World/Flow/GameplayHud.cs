@@ -110,14 +110,15 @@ public sealed class GameplayHud
     {
         GameUI = UiKit.Canvas("Game UI", 30);
 
-        ObjectiveBar = UiKit.Element("Objective Bar", GameUI, new Vector2(1f, 1f), new Vector2(-170f, -40f), new Vector2(640f, 150f));
-        UiKit.Image(ObjectiveBar, GameArt.Panel(640, 150, 24f), FlowArt.Navy);
+        // Four lines of text under the caption: the longest objectives name a room, the things and the control.
+        ObjectiveBar = UiKit.Element("Objective Bar", GameUI, new Vector2(1f, 1f), new Vector2(-170f, -40f), new Vector2(700f, 216f));
+        UiKit.Image(ObjectiveBar, GameArt.Panel(700, 216, 24f), FlowArt.Navy);
         UiKit.Image(UiKit.Element("Flag", ObjectiveBar, new Vector2(0f, 1f), new Vector2(18f, -14f), new Vector2(44f, 44f)), FlowArt.FlagIcon(), Color.White);
         UiKit.Label(UiKit.Element("Caption", ObjectiveBar, new Vector2(0f, 1f), new Vector2(68f, -12f), new Vector2(400f, 46f)), "OBJECTIVE", 28f, FlowArt.Gold, TextAlignment.MiddleLeft);
         ObjectiveText = UiKit.Label(
-            UiKit.Element("Text", ObjectiveBar, new Vector2(0f, 0f), new Vector2(24f, 12f), new Vector2(592f, 84f)),
+            UiKit.Element("Text", ObjectiveBar, new Vector2(0f, 0f), new Vector2(24f, 12f), new Vector2(652f, 144f)),
             string.Empty,
-            29f,
+            28f,
             Color.White,
             TextAlignment.MiddleLeft);
         ObjectiveBar.AddComponent<PanelPop>();
@@ -128,9 +129,10 @@ public sealed class GameplayHud
         UiKit.Image(UiKit.Element("Icon", pause, Center, Vector2.Zero, new Vector2(70f, 70f)), FlowArt.PauseIcon(), Color.White);
         PauseButton = pause.AddComponent<Button>();
 
-        Coins = MenuScene.CoinPill(GameUI, new Vector2(-170f, -200f), 0.8f);
+        Coins = MenuScene.CoinPill(GameUI, new Vector2(-170f, -270f), 0.8f);
 
-        NotificationPanel = UiKit.Element("Notification", GameUI, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(760f, 90f));
+        // Below the objective bar and the side jobs' panel, so a banner never lies over either.
+        NotificationPanel = UiKit.Element("Notification", GameUI, new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(760f, 90f));
         UiKit.Image(NotificationPanel, GameArt.Panel(760, 90, 30f), new Color(0.85f, 0.4f, 0.18f, 0.95f));
         NotificationText = UiKit.Label(UiKit.Stretch("Text", NotificationPanel, 10f), string.Empty, 36f, Color.White);
         NotificationPanel.AddComponent<PanelPop>(p => p.hideAfter = 2.5f);
