@@ -23,14 +23,14 @@ public static class HandsBuilder
     private static readonly Color Wood = new(0.62f, 0.44f, 0.26f);
     private static readonly Color Steel = new(0.7f, 0.72f, 0.76f);
     private static readonly Color DarkSteel = new(0.3f, 0.31f, 0.34f);
-    // The mop's icon colours, chosen to stand out in the corridor: a warm pole against the blue sleeves and a blue
-    // fringe against the cream floor tiles (a white one vanished into them).
+    // Chosen to stand out in the corridor: a warm pole against the blue sleeves, and the mop's red fringe against
+    // the cream floor tiles and the pale blue puddles (a white one vanished into them).
     private static readonly Color MopPole = new(0.86f, 0.55f, 0.24f);
     private static readonly Color MopGrip = new(0.12f, 0.14f, 0.18f);
     private static readonly Color MopClamp = new(0.95f, 0.78f, 0.15f);
     private static readonly Color MopBand = new(0.16f, 0.3f, 0.7f);
-    private static readonly Color MopStrand = new(0.42f, 0.66f, 0.98f);
-    private static readonly Color MopStrandShade = new(0.3f, 0.52f, 0.88f);
+    private static readonly Color MopStrand = Props.ToolModels.MopFringe;
+    private static readonly Color MopStrandShade = Color.Lerp(Props.ToolModels.MopFringe, Color.Black, 0.16f);
 
     /// <summary>Builds the rig under the camera's object and returns the rig's root.</summary>
     public static SceneObject Build(SceneObject camera)

@@ -90,7 +90,8 @@ public static class Level06WetCorridor
         {
             t.Color = LevelKit.MarkerColor;
             t.Label = "Puddle";
-            t.Offset = new Vector3(0f, 0.3f, 0f);
+            // Above the mop's fringe, which works on the floor under it.
+            t.Offset = new Vector3(0f, 0.9f, 0f);
         });
         o.AddComponent<Interactable>(i => i.objectName = "Mop the puddle").onInteract!.AddAuthored(task, nameof(MopCleaningTask.InteractWithStain), index);
         return new MopCleaningTask.StainData
