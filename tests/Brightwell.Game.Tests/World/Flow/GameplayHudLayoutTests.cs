@@ -10,7 +10,7 @@ namespace Brightwell.Game.Tests.World.Flow;
 /// <summary>
 /// The gameplay screen's pieces, every one shown at once, lie clear of each other and inside the window on the
 /// window shapes a player may have: the top row (side jobs' panel, cleaning popup, objective bar, coins, pause
-/// button, notification banner) and the level-complete panel's parts.
+/// button, notification banner, ball counter) and the level-complete panel's parts.
 /// </summary>
 public class GameplayHudLayoutTests : GameTest
 {
@@ -27,7 +27,7 @@ public class GameplayHudLayoutTests : GameTest
         var game = GameManager.Instance;
         game.CompletePanel.SetActive(true);
         var top = new List<SceneObject>();
-        foreach (var name in new[] { "Objective Bar", "Coins", "Pause Button", "TaskPanel", "Popup", "Notification" })
+        foreach (var name in new[] { "Objective Bar", "Coins", "Pause Button", "TaskPanel", "Popup", "Notification", "Ball Counter" })
         {
             top.Add(Named(name));
         }
