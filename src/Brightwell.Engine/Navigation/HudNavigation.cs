@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brightwell.Engine.Rendering;
+using Brightwell.Engine.UI;
 
 namespace Brightwell.Engine.Navigation;
 
@@ -35,6 +36,12 @@ public sealed class HudNavigation : Component
 
     /// <summary>Distance in pixels from the screen's edge at which off-screen markers sit.</summary>
     public float EdgeMargin { get; set; } = 48f;
+
+    /// <summary>
+    /// HUD elements the markers are moved clear of while they show (an objective bar, a counter at the screen's
+    /// edge), as they are moved clear of each other.
+    /// </summary>
+    public List<RectTransform> KeepClearOf { get; } = new();
 
     /// <summary>The markers of the last refresh, nearest first.</summary>
     public ReadOnlySpan<HudMarker> Markers => _markers.AsSpan(0, _count);
@@ -77,8 +84,12 @@ public sealed class HudNavigation : Component
         if (_order.Length < _markers.Length)
         {
             Array.Resize(ref _order, _markers.Length);
-            Array.Resize(ref _placed, _markers.Length);
             Array.Resize(ref _scratch, _markers.Length);
+        }
+
+        if (_placed.Length < _markers.Length + KeepClearOf.Count)
+        {
+            Array.Resize(ref _placed, _markers.Length + KeepClearOf.Count);
         }
 
         var from = Body is not null && Alive(Body.SceneObject) ? Body.Position : cam.Transform.Position;
@@ -103,7 +114,7 @@ public sealed class HudNavigation : Component
     }
 
     // Nearest first, each marker either joins a kept one of its label and icon on the same spot, or keeps its place
-    // if that is free, or moves up (down near the top edge) past the kept markers it would cover.
+    // if that is free, or moves up (down near the top edge) past the kept markers and HUD elements it would cover.
     private void Declutter(Vector2 screen)
     {
         int n = _count;
@@ -117,6 +128,16 @@ public sealed class HudNavigation : Component
             }
 
             _order[k] = i;
+        }
+
+        int fixedBoxes = 0;
+        for (int i = 0; i < KeepClearOf.Count; i++)
+        {
+            var rt = KeepClearOf[i];
+            if (Alive(rt) && rt.SceneObject.ActiveInHierarchy)
+            {
+                _placed[fixedBoxes++] = rt.ScreenBounds;
+            }
         }
 
         float mergeRadius = 3.5f * IconRadius * Scale;
@@ -144,9 +165,9 @@ public sealed class HudNavigation : Component
                 continue;
             }
 
-            m = m with { DrawPosition = Clear(m, kept, screen) };
+            m = m with { DrawPosition = Clear(m, fixedBoxes + kept, screen) };
             _markers[_order[o]] = m;
-            _placed[kept] = Bounds(m);
+            _placed[fixedBoxes + kept] = Bounds(m);
             _order[kept] = _order[o];
             kept++;
         }
@@ -160,7 +181,7 @@ public sealed class HudNavigation : Component
         _count = kept;
     }
 
-    private Vector2 Clear(in HudMarker m, int kept, Vector2 screen)
+    private Vector2 Clear(in HudMarker m, int placed, Vector2 screen)
     {
         // Keep the texts on screen first: a target at the very top would leave its label above it.
         var start = Bounds(m);
@@ -172,11 +193,11 @@ public sealed class HudNavigation : Component
         start = new Rect(start.X + (pos.X - m.DrawPosition.X), start.Y, start.Width, start.Height);
         var home = pos;
         bool up = true;
-        for (int pass = 0; pass <= 2 * kept + 1; pass++)
+        for (int pass = 0; pass <= 2 * placed + 1; pass++)
         {
             var box = new Rect(start.X, pos.Y - offsetTop, start.Width, start.Height);
             int hit = -1;
-            for (int j = 0; j < kept; j++)
+            for (int j = 0; j < placed; j++)
             {
                 var p = _placed[j];
                 if (box.X < p.XMax && p.X < box.XMax && box.Y < p.YMax && p.Y < box.YMax)

@@ -3,6 +3,7 @@ using System.Numerics;
 using Brightwell.Engine.Navigation;
 using Brightwell.Engine.Rendering;
 using Brightwell.Engine.Testing;
+using Brightwell.Engine.UI;
 
 namespace Brightwell.Engine.Tests.Navigation;
 
@@ -146,6 +147,38 @@ public class HudNavigationTests
         Assert.Equal(1, lone.Count);
         Assert.Equal(lone.ScreenPosition, lone.DrawPosition);
         Assert.Single(markers, m => m.Target.Label == "Chair");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AMarkerUnderAShownHudElement_MovesClearOfIt(bool shown)
+    {
+        using var h = new Harness();
+        var hud = NewRig(h, out _);
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>(c => c.ReferenceResolution = new Vector2(1280f, 720f));
+        var bar = new SceneObject("Objective Bar", canvas);
+        var rect = bar.AddComponent<RectTransform>(r =>
+        {
+            r.AnchorMin = r.AnchorMax = r.Pivot = new Vector2(0.5f, 0.5f);
+            r.SizeDelta = new Vector2(300f, 120f);
+        });
+        bar.SetActive(shown);
+        hud.KeepClearOf.Add(rect);
+        var target = new SceneObject("Desk");
+        target.Transform.Position = new Vector3(0f, 1.6f, -10f);
+        target.AddComponent<NavigationTarget>(t => t.Label = "Desk");
+
+        h.Engine.Render.PrepareFrame();
+        var m = Assert.Single(hud.Markers.ToArray());
+
+        var b = hud.Bounds(m);
+        var r = rect.ScreenBounds;
+        bool overlap = b.X < r.XMax && r.X < b.XMax && b.Y < r.YMax && r.Y < b.YMax;
+        Assert.False(shown && overlap, $"the marker at {b} lies under the bar at {r}");
+        Assert.Equal(shown, m.DrawPosition != m.ScreenPosition);
     }
 
     private static HudNavigation NewRig(Harness h, out Camera camera)
