@@ -18,8 +18,9 @@ public sealed class HudNavigation : Component
     /// <summary>The label's and distance's text size in pixels of a 720-pixel-high screen.</summary>
     public const float TextSize = 17f;
 
-    // Text width per character and size unit, a little over the UI font's average so estimated boxes do not fall short.
-    private const float CharWidth = 0.62f;
+    // Text width per character and size unit, a little over the UI font's average (0.4-0.45 for mixed-case labels)
+    // so estimated boxes do not fall short, and not so much that markers shy away from panels they do not touch.
+    private const float CharWidth = 0.52f;
     private const float Gap = 4f;
 
     private HudMarker[] _markers = new HudMarker[8];

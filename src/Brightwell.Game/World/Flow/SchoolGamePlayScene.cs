@@ -135,8 +135,8 @@ public static class SchoolGamePlayScene
         People.SchoolLifeRig.Build(parts);
         RepairRig.Build(parts);
 
-        // Markers move clear of the HUD's panels along the screen's edges instead of hiding under them.
-        foreach (var keep in new[] { hud.ObjectiveBar, hud.Coins.SceneObject.Parent!, hud.PauseButton.SceneObject, hud.CleaningHud.taskPanel.panelRoot, parts.BallHud.FindChild("Ball Counter")! })
+        // Markers move clear of the HUD's panels instead of hiding under them.
+        foreach (var keep in new[] { hud.ObjectiveBar, hud.Coins.SceneObject.Parent!, hud.PauseButton.SceneObject, hud.CleaningHud.taskPanel.panelRoot, hud.CleaningHud.popupUI.popupRoot, parts.BallHud.FindChild("Ball Counter")! })
         {
             navigation.KeepClearOf.Add(keep.GetComponent<RectTransform>()!);
         }
