@@ -124,9 +124,12 @@ public sealed class TouchOverlay
             float size = br * 0.8f;
             float w = text.Measure(b.Glyph, size);
             text.Draw(b.Glyph, p - new Vector2(w * 0.5f, size * 0.62f), size, Color.White);
-            float small = MathF.Max(11f, br * 0.3f);
+            // The name under the ring, large enough to read and shadowed against bright floors.
+            float small = MathF.Max(14f, br * 0.36f);
             float lw = text.Measure(b.Name, small);
-            text.Draw(b.Name, p + new Vector2(-lw * 0.5f, br + 2f), small, new Color(255, 255, 255, 200));
+            var at = p + new Vector2(-lw * 0.5f, br + 2f);
+            text.Draw(b.Name, at + new Vector2(1.5f, 1.5f), small, new Color(0, 0, 0, 200));
+            text.Draw(b.Name, at, small, Color.White);
         }
     }
 

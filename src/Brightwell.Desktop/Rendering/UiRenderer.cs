@@ -17,6 +17,7 @@ public sealed class UiRenderer
     private readonly TextDrawer _text;
     private readonly TextureCache _textures;
     private readonly string[] _metres = new string[1000];
+    private readonly string[] _times = new string[100];
 
     public UiRenderer(TextDrawer text, TextureCache textures)
     {
@@ -33,9 +34,10 @@ public sealed class UiRenderer
         for (int h = 0; h < huds.Length; h++)
         {
             var markers = huds[h].Markers;
+            float scale = huds[h].Scale;
             for (int i = 0; i < markers.Length; i++)
             {
-                DrawMarker(markers[i]);
+                DrawMarker(markers[i], scale);
             }
         }
 
@@ -76,13 +78,22 @@ public sealed class UiRenderer
 
     private static Vector2 At(in UiQuad q, float u, float v) => q.TopLeft + (q.TopRight - q.TopLeft) * u + (q.BottomLeft - q.TopLeft) * v;
 
-    private void DrawMarker(in HudMarker m)
+    private void DrawMarker(in HudMarker m, float scale)
     {
         var target = m.Target;
         var color = Colors.ToRaylib(target.Color);
-        var p = m.ScreenPosition;
-        const float radius = 14f;
-        Raylib.DrawCircleV(p, radius + 2f, new RColor(0, 0, 0, 150));
+        var p = m.DrawPosition;
+        float radius = HudNavigation.IconRadius * scale;
+        float size = HudNavigation.TextSize * scale;
+        if (Vector2.DistanceSquared(p, m.ScreenPosition) > 1f)
+        {
+            // Moved clear of a nearer marker: a thin line back to the spot it marks.
+            Raylib.DrawLineEx(p, m.ScreenPosition, 3f * scale, new RColor(0, 0, 0, 150));
+            Raylib.DrawLineEx(p, m.ScreenPosition, 1.5f * scale, color);
+            Raylib.DrawCircleV(m.ScreenPosition, 3f * scale, color);
+        }
+
+        Raylib.DrawCircleV(p, radius + 2f * scale, new RColor(0, 0, 0, 150));
         if (target.Icon is not null)
         {
             DrawSpriteRect(target.Icon, p - new Vector2(radius), new Vector2(radius * 2f), color);
@@ -98,23 +109,50 @@ public sealed class UiRenderer
             float a = -m.EdgeAngle * MathUtil.Deg2Rad;
             var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
             var side = new Vector2(-dir.Y, dir.X);
-            var tip = p + dir * (radius + 12f);
-            var b1 = p + dir * (radius + 3f) + side * 7f;
-            var b2 = p + dir * (radius + 3f) - side * 7f;
+            var tip = p + dir * (radius + 12f * scale);
+            var b1 = p + dir * (radius + 3f * scale) + side * 7f * scale;
+            var b2 = p + dir * (radius + 3f * scale) - side * 7f * scale;
             Raylib.DrawTriangle(tip, b2, b1, color);
             Raylib.DrawTriangle(tip, b1, b2, color);
         }
 
         string distance = Metres(m.Distance);
-        float w = _text.Measure(distance, 15f);
-        var at = p + new Vector2(-w * 0.5f, radius + 4f);
-        _text.Draw(distance, at + Vector2.One, 15f, new RColor(0, 0, 0, 180));
-        _text.Draw(distance, at, 15f, RColor.White);
+        string count = Times(m.Count);
+        float dw = _text.Measure(distance, size);
+        float cw = count.Length > 0 ? _text.Measure(count, size) : 0f;
+        var at = p + new Vector2(-(dw + cw) * 0.5f, radius + 4f * scale);
+        Shadowed(distance, at, size, RColor.White, scale);
+        if (cw > 0f)
+        {
+            Shadowed(count, at + new Vector2(dw, 0f), size, new RColor(255, 214, 90, 255), scale);
+        }
+
         if (!string.IsNullOrEmpty(target.Label))
         {
-            float lw = _text.Measure(target.Label, 15f);
-            _text.Draw(target.Label, p + new Vector2(-lw * 0.5f, -radius - 22f), 15f, RColor.White);
+            float lw = _text.Measure(target.Label, size);
+            Shadowed(target.Label, p + new Vector2(-lw * 0.5f, -radius - size - 4f * scale), size, RColor.White, scale);
         }
+    }
+
+    // Marker texts float over the school's bright walls and floors: a dark copy under each keeps them readable.
+    private void Shadowed(string text, Vector2 at, float size, RColor color, float scale)
+    {
+        var shade = new RColor(0, 0, 0, 200);
+        float o = MathF.Max(1f, scale * 1.2f);
+        _text.Draw(text, at + new Vector2(o, o), size, shade);
+        _text.Draw(text, at + new Vector2(-o * 0.5f, o), size, shade);
+        _text.Draw(text, at, size, color);
+    }
+
+    private string Times(int count)
+    {
+        if (count <= 1)
+        {
+            return string.Empty;
+        }
+
+        int c = Math.Min(count, _times.Length - 1);
+        return _times[c] ??= " \u00d7" + c;
     }
 
     private string Metres(float distance)

@@ -156,7 +156,7 @@ public static class GameArt
         for (int i = 0; i < 7; i++)
         {
             float x = 32f + i * 9f;
-            ShapePainter.Line(t, new Vector2(x, 92f), new Vector2(x - 3f + (i % 3) * 3f, 116f), 7f, Color.White, 1.5f);
+            ShapePainter.Line(t, new Vector2(x, 92f), new Vector2(x - 3f + (i % 3) * 3f, 116f), 7f, Props.ToolModels.MopFringe, 1.5f);
         }
 
         return Icon(t);

@@ -41,7 +41,30 @@ public static class GameControls
     public static readonly string KeyHelp = HelpLine();
 
     /// <summary>The help line in touch mode, where keys and mouse are not in play.</summary>
-    public const string TouchHelp = "Stick walks · drag on the right to look · blue button uses · Tools picks a tool";
+    public const string TouchHelp = "Stick walks · drag on the right to look · the Use button uses · Tools picks a tool";
+
+    // Texts that ask for a control name its key with keys and mouse and its on-screen button in touch mode. They are
+    // read when a scene builds its texts, so a run in either mode reads its own words.
+
+    /// <summary>The interact control's name: "E", or the on-screen "Use" button.</summary>
+    public static string Use => TouchControls.TouchMode ? "Use" : Name(Interact);
+
+    /// <summary>"press E", or "tap Use".</summary>
+    public static string PressUse => TouchControls.TouchMode ? "tap Use" : "press " + Name(Interact);
+
+    /// <summary>The interact control in brackets after a step: "(E)", or "(tap Use)".</summary>
+    public static string UseHint => "(" + (TouchControls.TouchMode ? "tap Use" : Name(Interact)) + ")";
+
+    /// <summary>The throw control's name: "Q", or the on-screen "Throw" button.</summary>
+    public static string Throw => TouchControls.TouchMode ? "Throw" : Name(Drop);
+
+    /// <summary>"press T", or "tap Tools".</summary>
+    public static string PressToolWheel => TouchControls.TouchMode ? "tap Tools" : "press " + Name(OpenToolWheel);
+
+    /// <summary>How to walk and look, as the first level's card says it.</summary>
+    public static string WalkAndLook => TouchControls.TouchMode
+        ? "Walk with the stick, drag on the right to look"
+        : "Walk with " + Name(Forward) + Name(Left) + Name(Back) + Name(Right) + ", look with the mouse";
 
     private static string Name(Key key) => DisplayName(key);
 

@@ -23,12 +23,14 @@ public static class HandsBuilder
     private static readonly Color Wood = new(0.62f, 0.44f, 0.26f);
     private static readonly Color Steel = new(0.7f, 0.72f, 0.76f);
     private static readonly Color DarkSteel = new(0.3f, 0.31f, 0.34f);
-    private static readonly Color MopPole = new(0.2f, 0.5f, 0.86f);
+    // Chosen to stand out in the corridor: a warm pole against the blue sleeves, and the mop's red fringe against
+    // the cream floor tiles and the pale blue puddles (a white one vanished into them).
+    private static readonly Color MopPole = new(0.86f, 0.55f, 0.24f);
     private static readonly Color MopGrip = new(0.12f, 0.14f, 0.18f);
     private static readonly Color MopClamp = new(0.95f, 0.78f, 0.15f);
-    private static readonly Color MopBand = new(0.2f, 0.5f, 0.86f);
-    private static readonly Color MopStrand = new(0.93f, 0.92f, 0.86f);
-    private static readonly Color MopStrandShade = new(0.78f, 0.77f, 0.72f);
+    private static readonly Color MopBand = new(0.16f, 0.3f, 0.7f);
+    private static readonly Color MopStrand = Props.ToolModels.MopFringe;
+    private static readonly Color MopStrandShade = Color.Lerp(Props.ToolModels.MopFringe, Color.Black, 0.16f);
 
     /// <summary>Builds the rig under the camera's object and returns the rig's root.</summary>
     public static SceneObject Build(SceneObject camera)
@@ -120,7 +122,7 @@ public static class HandsBuilder
         var along = Vector3.Normalize(head - end);
 
         // A painted pole with a grip sleeve at the top, held in both fists.
-        Rod("Shaft", bend, end, head, 0.028f, MopPole);
+        Rod("Shaft", bend, end, head, 0.034f, MopPole);
         Rod("GripSleeve", bend, end, end + along * 0.12f, 0.034f, MopGrip);
         Hand(bend, Vector3.Zero, new Vector3(0f, 0f, -20f), fromRight: true);
         Hand(bend, Vector3.Lerp(Vector3.Zero, head, 0.35f), new Vector3(0f, 0f, 20f), fromRight: false);

@@ -9,7 +9,7 @@ namespace Brightwell.Game.World;
 
 /// <summary>
 /// The player's HUD: task panel (top left), tooltip (under the crosshair), progress circle (around the
-/// crosshair), popup (upper middle), toast (lower middle) and the interact button (right, above where
+/// crosshair), popup (under the top row), toast (lower middle) and the interact button (right, above where
 /// touch mode's jump and crouch buttons sit), bound to
 /// the interaction bus by a <see cref="UIManager"/> on the canvas object. Laid out for 1920×1080.
 /// </summary>
@@ -101,10 +101,10 @@ public static class HudBuilder
 
     private static PopupUI BuildPopup(SceneObject hud)
     {
-        // Narrow enough to leave the start buttons on the left free on a 4:3 screen too; high enough, just under
-        // the task panel's row, that the tool wheel's ring opens below it.
-        var size = new Vector2(900f, 130f);
-        var root = TextPanel("Popup", hud, Center, new Vector2(0f, 290f), size, 30f, PopupColor, 20f, 46f, out var text);
+        // Narrow enough to leave the start buttons on the left and the coin pill on the right free down to 5:4
+        // screens; just under the objective bar, and above the tool wheel's ring, which opens below it.
+        var size = new Vector2(660f, 100f);
+        var root = TextPanel("Popup", hud, new Vector2(0.5f, 1f), new Vector2(0f, -235f), size, 26f, PopupColor, 16f, 34f, out var text);
         return hud.AddComponent<PopupUI>(p =>
         {
             p.popupRoot = root;

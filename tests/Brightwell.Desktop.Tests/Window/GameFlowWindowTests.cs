@@ -16,7 +16,7 @@ public class GameFlowWindowTests
 {
     // Window pixels of the controls the scripts press.
     private const string AdClose = "1242 38";
-    private const string PopupClose = "733 201";
+    private const string PopupClose = "1146 667";
     private const string MenuPlay = "247 307";
     private const string IntroSkip = "1153 45";
     private const string CardClose = "640 481";
@@ -41,8 +41,8 @@ public class GameFlowWindowTests
             Assert.DoesNotContain("[Error]", log);
             Assert.True(IsDark(Shot(dir, 30), 480, 50), "the connecting overlay is not over the first loading screen");
             Assert.True(IsDark(Shot(dir, 300), 50, 650), "no app-open ad over the window after the first loading screen");
-            Assert.True(IsDark(Shot(dir, 430), 850, 140), "no offline popup over the menu");
-            Assert.False(IsDark(Shot(dir, 446), 850, 140), "the offline popup did not close");
+            Assert.True(IsDark(Shot(dir, 430), 900, 585), "no offline popup over the menu");
+            Assert.False(IsDark(Shot(dir, 446), 900, 585), "the offline popup did not close");
             Assert.True(IsDark(Shot(dir, 470), 50, 650), "no interstitial after Play");
             Assert.True(IsDark(Shot(dir, 900), 50, 650), "no rewarded ad after Skip");
             Assert.Contains("Interstitial dismissed", log);

@@ -65,11 +65,11 @@ public class PracticeRoomWindowTests : IClassFixture<PracticeRoomRunFixture>
     {
         var png = _run.LoadShot(_run.LastShot);
 
-        // The popup's teal box spans the upper middle of the screen.
+        // The popup's teal box spans the top middle of the screen, under the top row's panels.
         int teal = 0;
         for (int x = 360; x <= 920; x += 20)
         {
-            var p = png[x, 160];
+            var p = png[x, 214];
             if (p.B > p.R + 40 && p.G > p.R + 30 && p.R < 90)
             {
                 teal++;

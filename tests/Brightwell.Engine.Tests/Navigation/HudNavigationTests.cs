@@ -1,7 +1,9 @@
+using System.Globalization;
 using System.Numerics;
 using Brightwell.Engine.Navigation;
 using Brightwell.Engine.Rendering;
 using Brightwell.Engine.Testing;
+using Brightwell.Engine.UI;
 
 namespace Brightwell.Engine.Tests.Navigation;
 
@@ -67,6 +69,116 @@ public class HudNavigationTests
         Assert.True(m.OnScreen);
         Assert.Equal(expected.X, m.ScreenPosition.X, 2);
         Assert.Equal(expected.Y, m.ScreenPosition.Y, 2);
+    }
+
+    // Targets as "x,y,z,label" in front of the camera: close clusters of different labels, a row of the same label
+    // spaced beyond merging, a cluster by the screen's top edge, and the same at 1080 lines.
+    [Theory]
+    [InlineData(720, "0,1.6,-10,Chair|0.05,1.62,-10,Desk|-0.05,1.58,-10.2,Bookshelf")]
+    [InlineData(720, "-1,1.6,-12,Chair|-0.4,1.6,-12,Chair|0.2,1.6,-12,Chair|0.8,1.6,-12,Chair")]
+    [InlineData(720, "0,6.5,-6,Lost book|0.1,6.5,-6,Shelf|0.2,6.45,-6,Logbook")]
+    [InlineData(720, "0,1.6,-10,Chair|0,1.6,-10.5,Desk|0,1.6,-11,Chair|0.1,1.6,-11.5,Desk|-0.1,1.6,-12,Sink")]
+    [InlineData(1080, "0,1.6,-10,Chair|0.05,1.62,-10,Desk|-0.05,1.58,-10.2,Bookshelf")]
+    public void MarkersOnOneSpot_AreDrawnWithoutCoveringEachOther_AndStayOnScreen(int height, string targets)
+    {
+        using var h = new Harness();
+        var hud = NewRig(h, out _);
+        h.Input.ScreenSize = new Vector2(height * 16 / 9, height);
+        foreach (var spec in targets.Split('|'))
+        {
+            var f = spec.Split(',');
+            var o = new SceneObject(f[3]);
+            o.Transform.Position = new Vector3(float.Parse(f[0], CultureInfo.InvariantCulture), float.Parse(f[1], CultureInfo.InvariantCulture), float.Parse(f[2], CultureInfo.InvariantCulture));
+            o.AddComponent<NavigationTarget>(t => t.Label = f[3]);
+        }
+
+        h.Engine.Render.PrepareFrame();
+        var markers = hud.Markers.ToArray();
+
+        int shown = 0;
+        foreach (var m in markers)
+        {
+            shown += m.Count;
+            var b = hud.Bounds(m);
+            Assert.InRange(b.Y, 0f, height);
+            Assert.InRange(b.YMax, 0f, height);
+        }
+
+        Assert.Equal(targets.Split('|').Length, shown);
+        for (int i = 0; i < markers.Length; i++)
+        {
+            for (int j = i + 1; j < markers.Length; j++)
+            {
+                var a = hud.Bounds(markers[i]);
+                var b = hud.Bounds(markers[j]);
+                bool overlap = a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+                Assert.False(overlap, $"{markers[i].Target.Label} at {a} covers {markers[j].Target.Label} at {b}");
+            }
+        }
+    }
+
+    [Fact]
+    public void TargetsOfOneLabelOnOneSpot_ShareAMarkerWithTheirCount_AtTheNearest()
+    {
+        using var h = new Harness();
+        var hud = NewRig(h, out _);
+        for (int i = 0; i < 3; i++)
+        {
+            var o = new SceneObject("Spot " + i);
+            o.Transform.Position = new Vector3(0.02f * i, 1.6f, -14f + 0.1f * i);
+            o.AddComponent<NavigationTarget>(t => t.Label = "Desk");
+        }
+
+        var chair = new SceneObject("Chair");
+        chair.Transform.Position = new Vector3(0f, 1.6f, -14.05f);
+        chair.AddComponent<NavigationTarget>(t => t.Label = "Chair");
+        var far = new SceneObject("Far desk");
+        far.Transform.Position = new Vector3(4f, 1.6f, -14f);
+        far.AddComponent<NavigationTarget>(t => t.Label = "Desk");
+
+        h.Engine.Render.PrepareFrame();
+        var markers = hud.Markers.ToArray();
+
+        Assert.Equal(3, markers.Length);
+        var desks = Assert.Single(markers, m => m.Target.Label == "Desk" && m.Count > 1);
+        Assert.Equal(3, desks.Count);
+        Assert.Equal("Spot 2", desks.Target.SceneObject.Name);
+        var lone = Assert.Single(markers, m => m.Target.SceneObject.Name == "Far desk");
+        Assert.Equal(1, lone.Count);
+        Assert.Equal(lone.ScreenPosition, lone.DrawPosition);
+        Assert.Single(markers, m => m.Target.Label == "Chair");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AMarkerUnderAShownHudElement_MovesClearOfIt(bool shown)
+    {
+        using var h = new Harness();
+        var hud = NewRig(h, out _);
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>(c => c.ReferenceResolution = new Vector2(1280f, 720f));
+        var bar = new SceneObject("Objective Bar", canvas);
+        var rect = bar.AddComponent<RectTransform>(r =>
+        {
+            r.AnchorMin = r.AnchorMax = r.Pivot = new Vector2(0.5f, 0.5f);
+            r.SizeDelta = new Vector2(300f, 120f);
+        });
+        bar.SetActive(shown);
+        hud.KeepClearOf.Add(rect);
+        var target = new SceneObject("Desk");
+        target.Transform.Position = new Vector3(0f, 1.6f, -10f);
+        target.AddComponent<NavigationTarget>(t => t.Label = "Desk");
+
+        h.Engine.Render.PrepareFrame();
+        var m = Assert.Single(hud.Markers.ToArray());
+
+        var b = hud.Bounds(m);
+        var r = rect.ScreenBounds;
+        bool overlap = b.X < r.XMax && r.X < b.XMax && b.Y < r.YMax && r.Y < b.YMax;
+        Assert.False(shown && overlap, $"the marker at {b} lies under the bar at {r}");
+        Assert.Equal(shown, m.DrawPosition != m.ScreenPosition);
     }
 
     private static HudNavigation NewRig(Harness h, out Camera camera)

@@ -89,26 +89,28 @@ public static class AdRig
     private static (SceneObject Popup, Button Retry) BuildRetryPopup(SceneObject canvas)
     {
         var centre = new Vector2(0.5f, 0.5f);
-        var size = new Vector2(760f, 320f);
-        // High on the screen: above every canvas, it must leave the menu's and the panels' buttons uncovered.
-        var popup = UiKit.Element("RetryPopup", canvas, centre, new Vector2(0f, 330f), size);
-        UiKit.Image(popup, GameArt.Panel((int)size.X, (int)size.Y, 30f), PanelColor, raycastTarget: true);
+        var size = new Vector2(560f, 200f);
+        // In the bottom right corner: above every canvas, it leaves the menu's title and buttons, the loading
+        // screen's title and the panels' buttons uncovered, and stays below touch mode's round buttons.
+        var corner = new Vector2(1f, 0f);
+        var popup = UiKit.Element("RetryPopup", canvas, corner, new Vector2(-30f, 30f), size, corner);
+        UiKit.Image(popup, GameArt.Panel((int)size.X, (int)size.Y, 26f), PanelColor, raycastTarget: true);
         UiKit.Label(
-            UiKit.Element("Title", popup, new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(size.X - 60f, 64f)),
+            UiKit.Element("Title", popup, new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(size.X - 40f, 44f)),
             "No internet connection",
-            44f,
+            34f,
             TitleColor);
         var body = UiKit.Label(
-            UiKit.Element("Body", popup, centre, new Vector2(0f, 18f), new Vector2(size.X - 80f, 100f)),
+            UiKit.Element("Body", popup, new Vector2(0.5f, 1f), new Vector2(0f, -58f), new Vector2(size.X - 30f, 60f)),
             "Check your connection and try again.\nYou can keep playing in the meantime.",
-            30f,
+            24f,
             Color.White);
         body.WordWrap = true;
 
         var bottom = new Vector2(0.5f, 0f);
-        var buttonSize = new Vector2(250f, 76f);
-        var retry = UiKit.TextButton("Retry", popup, bottom, new Vector2(-140f, 30f), buttonSize, "Retry", RetryColor);
-        var close = UiKit.TextButton("Close", popup, bottom, new Vector2(140f, 30f), buttonSize, "Close", CloseColor);
+        var buttonSize = new Vector2(200f, 56f);
+        var retry = UiKit.TextButton("Retry", popup, bottom, new Vector2(-110f, 18f), buttonSize, "Retry", RetryColor);
+        var close = UiKit.TextButton("Close", popup, bottom, new Vector2(110f, 18f), buttonSize, "Close", CloseColor);
         close.OnClick.AddAuthored(popup, nameof(SceneObject.SetActive), false);
         ClickSounds.Add(retry);
         ClickSounds.Add(close);

@@ -110,14 +110,15 @@ public sealed class GameplayHud
     {
         GameUI = UiKit.Canvas("Game UI", 30);
 
-        ObjectiveBar = UiKit.Element("Objective Bar", GameUI, new Vector2(1f, 1f), new Vector2(-170f, -40f), new Vector2(640f, 150f));
-        UiKit.Image(ObjectiveBar, GameArt.Panel(640, 150, 24f), FlowArt.Navy);
-        UiKit.Image(UiKit.Element("Flag", ObjectiveBar, new Vector2(0f, 1f), new Vector2(18f, -14f), new Vector2(44f, 44f)), FlowArt.FlagIcon(), Color.White);
-        UiKit.Label(UiKit.Element("Caption", ObjectiveBar, new Vector2(0f, 1f), new Vector2(68f, -12f), new Vector2(400f, 46f)), "OBJECTIVE", 28f, FlowArt.Gold, TextAlignment.MiddleLeft);
+        // Four lines of text under the caption: the longest objectives name a room, the things and the control.
+        ObjectiveBar = UiKit.Element("Objective Bar", GameUI, new Vector2(1f, 1f), new Vector2(-170f, -30f), new Vector2(700f, 200f));
+        UiKit.Image(ObjectiveBar, GameArt.Panel(700, 200, 24f), FlowArt.Navy);
+        UiKit.Image(UiKit.Element("Flag", ObjectiveBar, new Vector2(0f, 1f), new Vector2(18f, -10f), new Vector2(44f, 44f)), FlowArt.FlagIcon(), Color.White);
+        UiKit.Label(UiKit.Element("Caption", ObjectiveBar, new Vector2(0f, 1f), new Vector2(68f, -8f), new Vector2(400f, 46f)), "OBJECTIVE", 28f, FlowArt.Gold, TextAlignment.MiddleLeft);
         ObjectiveText = UiKit.Label(
-            UiKit.Element("Text", ObjectiveBar, new Vector2(0f, 0f), new Vector2(24f, 12f), new Vector2(592f, 84f)),
+            UiKit.Element("Text", ObjectiveBar, new Vector2(0f, 0f), new Vector2(24f, 10f), new Vector2(652f, 140f)),
             string.Empty,
-            29f,
+            27f,
             Color.White,
             TextAlignment.MiddleLeft);
         ObjectiveBar.AddComponent<PanelPop>();
@@ -128,9 +129,10 @@ public sealed class GameplayHud
         UiKit.Image(UiKit.Element("Icon", pause, Center, Vector2.Zero, new Vector2(70f, 70f)), FlowArt.PauseIcon(), Color.White);
         PauseButton = pause.AddComponent<Button>();
 
-        Coins = MenuScene.CoinPill(GameUI, new Vector2(-170f, -200f), 0.8f);
+        Coins = MenuScene.CoinPill(GameUI, new Vector2(-170f, -245f), 0.8f);
 
-        NotificationPanel = UiKit.Element("Notification", GameUI, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(760f, 90f));
+        // Below the objective bar, the side jobs' panel and the cleaning popup, so a banner never lies over them.
+        NotificationPanel = UiKit.Element("Notification", GameUI, new Vector2(0.5f, 1f), new Vector2(0f, -360f), new Vector2(760f, 90f));
         UiKit.Image(NotificationPanel, GameArt.Panel(760, 90, 30f), new Color(0.85f, 0.4f, 0.18f, 0.95f));
         NotificationText = UiKit.Label(UiKit.Stretch("Text", NotificationPanel, 10f), string.Empty, 36f, Color.White);
         NotificationPanel.AddComponent<PanelPop>(p => p.hideAfter = 2.5f);
@@ -195,14 +197,17 @@ public sealed class GameplayHud
     private void BuildCompletePanel()
     {
         CompletePanel = Modal("Level Complete", GameUI, new Vector2(900f, 700f), out var panel, AdClearance);
-        UiKit.Label(UiKit.Element("Title", panel, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(800f, 100f)), "Level Complete!", 72f, FlowArt.Gold);
-        UiKit.Image(UiKit.Element("Star", panel, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(230f, 230f)), FlowArt.Star(new Color(1f, 0.84f, 0.35f, 0.35f), "CompleteStar"), Color.White);
-        CompleteIcon = UiKit.Image(UiKit.Element("Icon", panel, new Vector2(0.5f, 1f), new Vector2(0f, -185f), new Vector2(150f, 150f)), null, Color.White);
-        CompleteDetail = UiKit.Label(UiKit.Element("Detail", panel, new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(780f, 110f)), string.Empty, 32f, Color.White);
+        // Top to bottom with a clear gap each: title, star and icon, detail, reward, then the buttons, which stay
+        // where they are so the corner popup and the ad views keep clear of them.
+        var top = new Vector2(0.5f, 1f);
+        UiKit.Label(UiKit.Element("Title", panel, top, new Vector2(0f, -30f), new Vector2(800f, 90f)), "Level Complete!", 72f, FlowArt.Gold);
+        UiKit.Image(UiKit.Element("Star", panel, top, new Vector2(0f, -125f), new Vector2(200f, 200f)), FlowArt.Star(new Color(1f, 0.84f, 0.35f, 0.35f), "CompleteStar"), Color.White);
+        CompleteIcon = UiKit.Image(UiKit.Element("Icon", panel, top, new Vector2(0f, -160f), new Vector2(130f, 130f)), null, Color.White);
+        CompleteDetail = UiKit.Label(UiKit.Element("Detail", panel, top, new Vector2(0f, -335f), new Vector2(800f, 100f)), string.Empty, 32f, Color.White);
 
-        var reward = UiKit.Element("Reward", panel, new Vector2(0.5f, 0.5f), new Vector2(0f, -150f), new Vector2(320f, 80f));
-        UiKit.Image(reward, GameArt.Panel(320, 80, 36f), new Color(1f, 1f, 1f, 0.1f));
-        UiKit.Image(UiKit.Element("Coin", reward, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(60f, 60f), new Vector2(0f, 0.5f)), FlowArt.Coin(), Color.White);
+        var reward = UiKit.Element("Reward", panel, top, new Vector2(0f, -445f), new Vector2(320f, 76f));
+        UiKit.Image(reward, GameArt.Panel(320, 76, 34f), new Color(1f, 1f, 1f, 0.1f));
+        UiKit.Image(UiKit.Element("Coin", reward, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(58f, 58f), new Vector2(0f, 0.5f)), FlowArt.Coin(), Color.White);
         UiKit.Label(UiKit.Element("Plus", reward, new Vector2(0f, 0.5f), new Vector2(86f, 0f), new Vector2(40f, 60f), new Vector2(0f, 0.5f)), "+", 44f, FlowArt.Gold);
         CompleteCoins = UiKit.Label(UiKit.Element("Amount", reward, new Vector2(0f, 0.5f), new Vector2(120f, 0f), new Vector2(190f, 64f), new Vector2(0f, 0.5f)), "0", 46f, FlowArt.Gold, TextAlignment.MiddleLeft);
 

@@ -12,12 +12,13 @@ namespace Brightwell.Game.World.Flow;
 /// </summary>
 public static class LoadingScreenPiece
 {
-    private static readonly string[] Tips =
+    // Built with the screen, so each tip names the controls of the mode the game runs in.
+    private static string Tip(int index) => (index % 4) switch
     {
-        "Tip: look at something and press E to use it.",
-        "Tip: carried things go where their outline glows green.",
-        "Tip: the objective bar at the top right always says what to do next.",
-        "Tip: press T to choose a tool for stains and litter.",
+        0 => "Tip: look at something and " + GameControls.PressUse + " to use it.",
+        1 => "Tip: carried things go on the green spots that glow where they belong.",
+        2 => "Tip: the objective bar at the top right always says what to do next.",
+        _ => "Tip: " + GameControls.PressToolWheel + " to choose a tool for stains and litter.",
     };
 
     /// <summary>Builds the screen; <paramref name="tip"/> picks one of the tips.</summary>
@@ -60,7 +61,7 @@ public static class LoadingScreenPiece
         var percent = UiKit.Label(UiKit.Element("Percent", panel, new Vector2(0.5f, 0.5f), new Vector2(0f, -40f), new Vector2(400f, 50f)), "0%", 38f, Color.White);
 
         var tipText = UiKit.Element("Tip", root, new Vector2(0.5f, 0.5f), new Vector2(0f, -200f), new Vector2(1400f, 50f));
-        UiKit.Label(tipText, Tips[Math.Abs(tip) % Tips.Length], 34f, Color.FromRgba(40, 44, 60));
+        UiKit.Label(tipText, Tip(Math.Abs(tip)), 34f, Color.FromRgba(40, 44, 60));
 
         root.AddComponent<FreeCursor>();
         root.SetActive(active);

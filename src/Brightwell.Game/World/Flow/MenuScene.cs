@@ -28,7 +28,7 @@ public static class MenuScene
 
         var canvas = UiKit.Canvas("Menu", 10);
         canvas.AddComponent<FreeCursor>();
-        var shade = UiKit.Element("Shade", canvas, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(900f, 1080f), new Vector2(0f, 0.5f));
+        var shade = UiKit.Element("Shade", canvas, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(900f, 2200f), new Vector2(0f, 0.5f));
         UiKit.Image(shade, FlowArt.Gradient(new Color(0.04f, 0.06f, 0.12f, 0.78f), new Color(0.04f, 0.06f, 0.12f, 0.55f), "MenuShade"), Color.White);
 
         UiKit.Label(UiKit.Element("Title", canvas, Left, new Vector2(110f, 330f), new Vector2(760f, 150f), new Vector2(0f, 0.5f)), "Brightwell", 130f, Color.White, TextAlignment.MiddleLeft);
@@ -60,12 +60,13 @@ public static class MenuScene
         var coins = CoinPill(canvas, new Vector2(-40f, -40f));
         new SceneObject("Wallet").AddComponent<CoinManager>(c => c.coinsText = coins);
 
+        // Under the buttons, on the shade: the bottom right corner is the offline popup's.
         UiKit.Label(
-            UiKit.Element("Version", canvas, new Vector2(1f, 0f), new Vector2(-30f, 24f), new Vector2(600f, 40f), new Vector2(1f, 0f)),
+            UiKit.Element("Version", canvas, Vector2.Zero, new Vector2(116f, 40f), new Vector2(600f, 40f), Vector2.Zero),
             "Click Play to start your shift",
             28f,
             new Color(1f, 1f, 1f, 0.85f),
-            TextAlignment.MiddleRight);
+            TextAlignment.MiddleLeft);
     }
 
     /// <summary>The coin balance in a pill anchored at the top right: the coin, then the amount.</summary>

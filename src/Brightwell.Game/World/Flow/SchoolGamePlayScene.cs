@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brightwell.Engine;
 using Brightwell.Engine.Navigation;
+using Brightwell.Engine.UI;
 using Brightwell.Game.Carry;
 using Brightwell.Game.Flow;
 using Brightwell.Game.Tools;
@@ -61,7 +62,7 @@ public static class SchoolGamePlayScene
             k.key = GameControls.CloseToolWheel;
             k.OnPressed.AddAuthored(wheel, nameof(WheelSelection.HideWheel));
         });
-        new SceneObject("HUD Navigation").AddComponent<HudNavigation>();
+        var navigation = new SceneObject("HUD Navigation").AddComponent<HudNavigation>();
 
         var loading = LoadingScreenPiece.Build(MenuScene.SceneName, active: false, forAppOpen: false, tip: 2);
         var tasks = new SceneObject("Task System").AddComponent<TaskManager>(t =>
@@ -133,6 +134,12 @@ public static class SchoolGamePlayScene
         // Each subsystem adds its own parts here, one line each.
         People.SchoolLifeRig.Build(parts);
         RepairRig.Build(parts);
+
+        // Markers move clear of the HUD's panels instead of hiding under them.
+        foreach (var keep in new[] { hud.ObjectiveBar, hud.Coins.SceneObject.Parent!, hud.PauseButton.SceneObject, hud.CleaningHud.taskPanel.panelRoot, hud.CleaningHud.popupUI.popupRoot, parts.BallHud.FindChild("Ball Counter")! })
+        {
+            navigation.KeepClearOf.Add(keep.GetComponent<RectTransform>()!);
+        }
 
         LevelBuilder.Build(levels, parts, levelsRoot, cards);
         flow.SetActive(true);

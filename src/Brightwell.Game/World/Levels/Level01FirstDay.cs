@@ -25,7 +25,7 @@ public static class Level01FirstDay
     {
         var greet = LevelContext.Task(
             "Meet the principal",
-            "Go to the entrance hall and talk to Principal Hart by the front desk: look at him and press E.",
+            "Go to the entrance hall and talk to Principal Hart by the front desk: look at him and " + GameControls.PressUse + ".",
             1);
         var principal = c.Parts.Principal!;
         var hello = LevelTalks.Talk(
@@ -61,19 +61,19 @@ public static class Level01FirstDay
             Icon = FlowArt.BooksIcon(),
             Detail = "Books back on the shelf and your name in the logbook. Welcome to Brightwell!",
             CardTitle = "Your first day",
-            CardDetail = "Welcome, caretaker! Say hello to Principal Hart in the entrance hall, then bring the lost library books back to their shelf.\n\nWalk with WASD, look with the mouse, press E to use or to talk.",
+            CardDetail = "Welcome, caretaker! Say hello to Principal Hart in the entrance hall, then bring the lost library books back to their shelf.\n\n" + GameControls.WalkAndLook + ", " + GameControls.PressUse + " to use or to talk.",
             CardImage = LifeArt.TalkIcon(),
         };
         plan.Level.levelName = "First Day";
         plan.Level.tasks.Add(greet);
         plan.Level.tasks.Add(LevelContext.Task(
             "Return the lost books",
-            "Three library books lie in the corridor. Pick each up (E) and put it on a green spot on the library shelf (E).",
+            "Three library books lie in the corridor. Pick each up " + GameControls.UseHint + " and put it on a green spot on the library shelf " + GameControls.UseHint + ".",
             Covers.Length,
             books));
         plan.Level.tasks.Add(LevelContext.Task(
             "Sign the logbook",
-            "Go to the office next to the hall and sign the logbook on the desk (E).",
+            "Go to the office next to the hall and sign the logbook on the desk " + GameControls.UseHint + ".",
             1,
             signOff));
         return plan;

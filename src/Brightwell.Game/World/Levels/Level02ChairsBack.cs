@@ -57,7 +57,7 @@ public static class Level02ChairsBack
             Icon = FlowArt.ChairIcon(),
             Detail = "Every desk has its chair again. Classroom 1 is ready for the morning.",
             CardTitle = "Chairs back in place",
-            CardDetail = "Someone left the chairs of Classroom 1 in the corridor. Carry each one back to a green spot at a desk.\n\nSide job: the muddy footprints by the door want the mop (press T for tools).",
+            CardDetail = "Someone left the chairs of Classroom 1 in the corridor. Carry each one back to a green spot at a desk.\n\nSide job: the muddy footprints by the door want the mop (" + GameControls.PressToolWheel + " for tools).",
             CardImage = FlowArt.ChairIcon(),
         };
         plan.Level.levelName = "Chairs Back";
@@ -88,7 +88,7 @@ public static class Level02ChairsBack
         plan.Level.tasks.Add(carry);
         plan.Level.tasks.Add(LevelContext.Task(
             "Report the room ready",
-            "Go back to the front desk in the entrance hall and ring the bell (E).",
+            "Go back to the front desk in the entrance hall and ring the bell " + GameControls.UseHint + ".",
             1,
             ready));
         return plan;

@@ -25,7 +25,7 @@ public static class Level03BusDuty
         LevelKit.DropSpot(fetch, "Lunch Box Spot", stop.Position + new Vector3(-1.1f, 0f, -0.2f), stop.Yaw, new Vector3(0.4f, 0.1f, 0.3f), "lunchbox", "Bus shelter");
         var carry = LevelContext.Task(
             "Bring the lunch box",
-            "Sam left a lunch box in the gym. Pick it up (E) and put it on the green spot by the bus shelter in the forecourt (E). Side job: litter in the forecourt.",
+            "Sam left a lunch box in the gym. Pick it up " + GameControls.UseHint + " and put it on the green spot by the bus shelter in the forecourt " + GameControls.UseHint + ". Side job: litter.",
             1,
             fetch);
 
@@ -41,7 +41,7 @@ public static class Level03BusDuty
         // The chain: Sam's thanks start Ms Okafor's answer, and hers counts the step.
         var tell = LevelContext.Task(
             "Tell Sam",
-            "Tell Sam at the bus shelter that the lunch box is there: look at Sam and press E.",
+            "Tell Sam at the bus shelter that the lunch box is there: look at Sam and " + GameControls.PressUse + ".",
             1);
         var thanks = LevelTalks.Talk(
             sam,

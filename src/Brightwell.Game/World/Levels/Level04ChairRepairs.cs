@@ -40,7 +40,7 @@ public static class Level04ChairRepairs
             Icon = RepairLevelArt.ChairRepairIcon(),
             Detail = "Three chairs stand on four legs again. Classroom 2 can sit down.",
             CardTitle = "Broken chairs",
-            CardDetail = "Three chairs in Classroom 2 lost a leg. Choose a tool, then go to the classroom across the corridor and fix each chair.\n\nLook at a broken leg on the floor and press E.",
+            CardDetail = "Three chairs in Classroom 2 lost a leg. Choose a tool, then go to the classroom across the corridor and fix each chair.\n\nLook at a broken leg on the floor and " + GameControls.PressUse + ".",
             CardImage = RepairLevelArt.ChairRepairIcon(),
         };
         plan.Level.levelName = "Broken Chairs";
@@ -54,7 +54,7 @@ public static class Level04ChairRepairs
         plan.Level.tasks.Add(choose);
         var repair = LevelContext.Task(
             "Repair the chairs",
-            "Go through the corridor into Classroom 2. By its east wall lie three broken chair legs: look at each and press E to fix it. Side jobs: smudged windows, sticky desks.",
+            "In Classroom 2, across the corridor, three broken chair legs lie by the east wall: look at each and " + GameControls.PressUse + " to fix it. Side jobs: windows, desks.",
             1,
             chairs);
         SideJobs.TableSpills(c, chairs, "classroom2", new[] { 1, 4, 6 });

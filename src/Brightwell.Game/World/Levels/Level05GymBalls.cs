@@ -55,7 +55,7 @@ public static class Level05GymBalls
             Icon = RepairLevelArt.BallRackIcon(),
             Detail = "Every ball is back on its rack. The gym is ready for the next class.",
             CardTitle = "Balls everywhere",
-            CardDetail = "PE is over and the balls are all over the gym floor. Take a basket, pick the balls up and put them on the racks.\n\nE picks a ball or fills a rack, Q throws the top ball. The kiosk by the door sells a bigger basket.",
+            CardDetail = "PE is over and the balls are all over the gym floor. Take a basket, pick the balls up and put them on the racks.\n\n" + GameControls.Use + " picks a ball or fills a rack, " + GameControls.Throw + " throws the top ball. The kiosk by the door sells a bigger basket.",
             CardImage = RepairLevelArt.BallRackIcon(),
         };
         plan.Level.levelName = "Gym Balls";
@@ -66,7 +66,7 @@ public static class Level05GymBalls
             c.Game.BasketToolPanel!));
         plan.Level.tasks.Add(LevelContext.Task(
             "Rack the balls",
-            "Go to the gym, east of the entrance hall. Pick up the balls on the floor (E) and put them on the two racks by the south wall (E on a rack).",
+            "Go to the gym, east of the entrance hall. Pick up the balls on the floor " + GameControls.UseHint + " and put them on the two racks by the south wall " + GameControls.UseHint + ".",
             steps,
             gym,
             c.Parts.Basket,

@@ -53,7 +53,7 @@ public static class Level06WetCorridor
             Icon = RepairLevelArt.WetFloorIcon(),
             Detail = "The corridor is dry again. Nobody slips on your watch.",
             CardTitle = "Wet floor!",
-            CardDetail = "A leaky bottle left puddles all along the corridor. Choose a mop, then press E on each puddle to mop it dry before someone slips.",
+            CardDetail = "A leaky bottle left puddles all along the corridor. Choose a mop, then " + GameControls.PressUse + " on each puddle to mop it dry before someone slips.",
             CardImage = RepairLevelArt.WetFloorIcon(),
         };
         plan.Level.levelName = "Wet Corridor";
@@ -64,7 +64,7 @@ public static class Level06WetCorridor
             c.Game.MopToolPanel!));
         plan.Level.tasks.Add(LevelContext.Task(
             "Mop the corridor",
-            "Go through the arch at the back of the hall into the corridor. Look at each of the four puddles and press E to mop it.",
+            "Go through the arch at the back of the hall into the corridor. Look at each of the four puddles and " + GameControls.PressUse + " to mop it.",
             1,
             wet));
         return plan;
@@ -90,7 +90,8 @@ public static class Level06WetCorridor
         {
             t.Color = LevelKit.MarkerColor;
             t.Label = "Puddle";
-            t.Offset = new Vector3(0f, 0.3f, 0f);
+            // Above the mop's fringe, which works on the floor under it.
+            t.Offset = new Vector3(0f, 0.9f, 0f);
         });
         o.AddComponent<Interactable>(i => i.objectName = "Mop the puddle").onInteract!.AddAuthored(task, nameof(MopCleaningTask.InteractWithStain), index);
         return new MopCleaningTask.StainData

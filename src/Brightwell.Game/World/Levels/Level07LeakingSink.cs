@@ -28,7 +28,7 @@ public static class Level07LeakingSink
             Icon = RepairLevelArt.SinkIcon(),
             Detail = "The drip has stopped and the washroom floor stays dry.",
             CardTitle = "Drip, drip, drip",
-            CardDetail = "A sink in the washroom is leaking: its drain pipe came off. Choose a wrench, then go to the washroom and fit the pipe back.\n\nLook at the pipe on the floor and press E.",
+            CardDetail = "A sink in the washroom is leaking: its drain pipe came off. Choose a wrench, then go to the washroom and fit the pipe back.\n\nLook at the pipe on the floor and " + GameControls.PressUse + ".",
             CardImage = RepairLevelArt.SinkIcon(),
         };
         plan.Level.levelName = "Leaking Sink";
@@ -39,7 +39,7 @@ public static class Level07LeakingSink
             c.Game.WrenchToolPanel!));
         plan.Level.tasks.Add(LevelContext.Task(
             "Fix the leaking sink",
-            "Go to the washroom at the west end of the corridor. Look at the loose pipe under the dripping sink and press E to fit it back.",
+            "Go to the washroom at the west end of the corridor. Look at the loose pipe under the dripping sink and " + GameControls.PressUse + " to fit it back.",
             1,
             leak));
         return plan;

@@ -14,7 +14,8 @@ namespace Brightwell.Game.World.Props;
 public static class ToolChoicePanels
 {
     private static readonly Color Dim = new(0f, 0f, 0f, 0.55f);
-    private static readonly Color CardColor = new(0.07f, 0.09f, 0.14f, 0.94f);
+    // Opaque: the level's objective card can be open underneath, and its text must not show through.
+    private static readonly Color CardColor = new(0.09f, 0.11f, 0.18f, 1f);
     private static readonly Color OptionColor = new(1f, 1f, 1f, 0.08f);
     private static readonly Color TitleColor = new(1f, 0.84f, 0.35f);
     private static readonly Color FreeColor = new(0.18f, 0.66f, 0.36f, 0.96f);

@@ -23,6 +23,11 @@ public static class ToolModels
     private static readonly Color Chrome = new(0.88f, 0.9f, 0.94f);
     private static readonly Color DarkSteel = new(0.3f, 0.31f, 0.34f);
     private static readonly Color Gold = new(0.96f, 0.76f, 0.2f);
+
+    /// <summary>The mop's fringe, the same in the player's hands, on the scripted mop and on its icon.</summary>
+    public static readonly Color MopFringe = new(0.9f, 0.33f, 0.3f);
+
+    private static readonly Color PremiumMopFringe = new(0.98f, 0.6f, 0.18f);
     private static readonly Color HandleRed = new(0.86f, 0.2f, 0.18f);
     private static readonly Color HandleYellow = new(1f, 0.8f, 0.22f);
     private static readonly Color DrillOrange = new(0.95f, 0.5f, 0.1f);
@@ -113,8 +118,9 @@ public static class ToolModels
     public static SceneObject Mop(SceneObject? parent, Vector3 position, float yawDegrees)
     {
         var model = PieceKit.Node(parent, "ScriptedMop", position, yawDegrees);
-        var standard = MopShape(model, "Standard", new Color(0.2f, 0.5f, 0.86f), new Color(0.95f, 0.78f, 0.15f), new Color(0.93f, 0.92f, 0.86f));
-        var premium = MopShape(model, "Premium", Gold, Chrome, new Color(0.45f, 0.72f, 0.98f));
+        // Fringes that stand out on the cream floor tiles and on the pale blue puddles they mop.
+        var standard = MopShape(model, "Standard", new Color(0.2f, 0.5f, 0.86f), new Color(0.95f, 0.78f, 0.15f), MopFringe);
+        var premium = MopShape(model, "Premium", Gold, Chrome, PremiumMopFringe);
         model.AddComponent<ToolLook>(l =>
         {
             l.standard = standard;
@@ -129,7 +135,7 @@ public static class ToolModels
     public static SceneObject PremiumMop(SceneObject? parent, Vector3 position, float yawDegrees)
     {
         var model = PieceKit.Node(parent, "PremiumMop", position, yawDegrees);
-        MopShape(model, "Premium", Gold, Chrome, new Color(0.45f, 0.72f, 0.98f));
+        MopShape(model, "Premium", Gold, Chrome, PremiumMopFringe);
         return model;
     }
 
@@ -224,7 +230,7 @@ public static class ToolModels
         var head = new Vector3(0f, 0.06f, 0f);
         var top = new Vector3(0f, 1.25f, 0.55f);
         var along = Vector3.Normalize(top - head);
-        PropKit.Rod(shape, "Pole", head, top, 0.028f, pole);
+        PropKit.Rod(shape, "Pole", head, top, 0.04f, pole);
         PropKit.Rod(shape, "Grip", top - along * 0.14f, top, 0.034f, new Color(0.12f, 0.14f, 0.18f));
         PropKit.Rod(shape, "Clamp", head, head + along * 0.08f, 0.055f, clamp);
         PropKit.Mesh(shape, "Band", PrimitiveShape.Cylinder, head, new Vector3(0.12f, 0.04f, 0.12f), clamp);

@@ -264,6 +264,55 @@ public class GameFlowServicesTests : GameTest
         }
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 800)]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 1024)]
+    public void Menu_KeepsItsTitleTaglineHintAndEveryButtonClearOfTheOfflinePopup(int width, int height)
+    {
+        ToMenu();
+        H.Input.ScreenSize = new Vector2(width, height);
+        H.Step();
+
+        Assert.True(Popup.ActiveInHierarchy);
+        var popup = Popup.GetComponent<RectTransform>()!.ScreenBounds;
+        var menu = Objects.Find("Menu")!;
+        var parts = new List<SceneObject>();
+        foreach (var b in menu.GetComponentsInChildren<Button>())
+        {
+            parts.Add(b.SceneObject);
+        }
+
+        Assert.Equal(4, parts.Count);
+        foreach (var name in new[] { "Title", "Tagline", "Version", "Coins" })
+        {
+            parts.Add(Named(menu, name));
+        }
+
+        foreach (var part in parts)
+        {
+            var r = part.GetComponent<RectTransform>()!.ScreenBounds;
+            bool overlap = r.X < popup.XMax && popup.X < r.XMax && r.Y < popup.YMax && popup.Y < r.YMax;
+            Assert.False(overlap, $"{part.Name} at {r} lies under the offline popup at {popup} on {width}x{height}");
+            Assert.True(r.X >= 0f && r.Y >= 0f && r.XMax <= width && r.YMax <= height, $"{part.Name} at {r} leaves the {width}x{height} window");
+        }
+    }
+
+    private static SceneObject Named(SceneObject root, string name)
+    {
+        foreach (var rt in root.GetComponentsInChildren<RectTransform>())
+        {
+            if (rt.SceneObject.Name == name)
+            {
+                return rt.SceneObject;
+            }
+        }
+
+        throw new InvalidOperationException("no " + name + " under " + root.Name);
+    }
+
     private Button PlayButton() => FlowDriver.ButtonIn(Objects.Find("Menu")!, "Play");
 
     // Boot, the app-open ad closed, in the menu; the offline popup stays open.
