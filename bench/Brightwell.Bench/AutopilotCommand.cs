@@ -60,6 +60,9 @@ public static class AutopilotCommand
                 Console.Error.WriteLine("  " + t);
             }
 
+            // The inputs up to where it stuck, to watch what went wrong.
+            run.WriteScript(output, "Written by the autopilot, which did not finish: " + run.Pilot.Status);
+            Console.Error.WriteLine($"autopilot: the inputs so far are in {output} ({run.Frame} frames)");
             return 1;
         }
 

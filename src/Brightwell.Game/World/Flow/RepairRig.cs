@@ -15,7 +15,7 @@ namespace Brightwell.Game.World.Flow;
 public static class RepairRig
 {
     // Below the objective bar and the coins on the right, clear of both.
-    private static readonly Vector2 CounterPosition = new(-40f, -360f);
+    private static readonly Vector2 CounterPosition = new(-40f, -375f);
 
     // Left of the drop button in touch play, so the two round buttons do not overlap.
     private static readonly Vector2 ThrowPosition = new(-610f, 505f);
