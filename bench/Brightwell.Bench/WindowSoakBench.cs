@@ -71,37 +71,56 @@ public static class WindowSoakBench
             "--log-file", log, "--data-dir", data, "--memory-every", every.ToString(CultureInfo.InvariantCulture),
         };
         bool virtualDisplay = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        var info = new ProcessStartInfo(virtualDisplay ? "xvfb-run" : "dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = dir };
-        if (virtualDisplay)
+
+        // The audio device is ALSA's null device, so the mixer and the music's streaming run through the soak too
+        // on a machine without a sound card.
+        string home = Path.Combine(dir, "home");
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\n");
+        clock.Restart();
+        int exit = 0;
+        string errors = string.Empty;
+        for (int attempt = 1; attempt <= 3; attempt++)
         {
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" })
+            var info = new ProcessStartInfo(virtualDisplay ? "xvfb-run" : "dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = dir };
+            info.Environment["HOME"] = home;
+            if (virtualDisplay)
+            {
+                // A display number of its own: two servers started at once by xvfb-run -a can pick the same one.
+                string display = Random.Shared.Next(200, 1000).ToString(CultureInfo.InvariantCulture);
+                foreach (var a in new[] { "-n", display, "-s", "-screen 0 1280x720x24", "dotnet" })
+                {
+                    info.ArgumentList.Add(a);
+                }
+            }
+
+            foreach (var a in gameArgs)
             {
                 info.ArgumentList.Add(a);
             }
-        }
 
-        foreach (var a in gameArgs)
-        {
-            info.ArgumentList.Add(a);
-        }
+            try
+            {
+                using var p = Process.Start(info)!;
+                var stdout = p.StandardOutput.ReadToEndAsync();
+                var stderr = p.StandardError.ReadToEndAsync();
+                p.WaitForExit();
+                exit = p.ExitCode;
+                errors = stderr.Result + stdout.Result;
+            }
+            catch (System.ComponentModel.Win32Exception)
+            {
+                Console.Error.WriteLine("soak-window: needs a display; install xvfb (xvfb-run) or run it inside one.");
+                return 2;
+            }
 
-        clock.Restart();
-        int exit;
-        string errors;
-        try
-        {
-            using var p = Process.Start(info)!;
-            var stdout = p.StandardOutput.ReadToEndAsync();
-            var stderr = p.StandardError.ReadToEndAsync();
-            p.WaitForExit();
-            exit = p.ExitCode;
-            errors = stderr.Result;
-            _ = stdout.Result;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            Console.Error.WriteLine("soak-window: needs a display; install xvfb (xvfb-run) or run it inside one.");
-            return 2;
+            bool lostDisplay = exit != 0 && (errors.Contains("Failed to open display", StringComparison.Ordinal) || errors.Contains("Xvfb failed to start", StringComparison.Ordinal));
+            if (!lostDisplay)
+            {
+                break;
+            }
+
+            clock.Restart();
         }
 
         double windowSeconds = clock.Elapsed.TotalSeconds;
@@ -123,6 +142,8 @@ public static class WindowSoakBench
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"soak-window: {frames} frames at 1/60 s ({frames / 3600.0:0.#} min of game time) in the window{(virtualDisplay ? " under Xvfb" : string.Empty)}: {windowSeconds:0} s ({frames / windowSeconds:0.0} fps); the recording took {recordSeconds:0} s headless"));
+        bool sound = Array.IndexOf(lines, "Audio plays through the default device.") >= 0;
+        Console.WriteLine("  audio: " + (sound ? "played through ALSA's null device" : "silent (no audio device could be opened)"));
         Console.WriteLine($"  bot: {rounds} rounds; {Count(window, "LEVEL COMPLETE: ")} levels completed and {Count(window, "Scene 'SchoolGamePlay' loaded")} gameplay loads in the window, {Count(headless, "LEVEL COMPLETE: ")} and {Count(headless, "Scene 'SchoolGamePlay' loaded")} headless");
         if (samples.Count < 2)
         {
