@@ -11,7 +11,8 @@ namespace Brightwell.Bench;
 /// Play again) are recorded headless from the boot scene on a fresh data folder, then the real game replays the
 /// recording in its window (under xvfb-run when there is no display) at a fixed 1/60 s, logging its managed heap
 /// and resident memory every N frames. Fails when the window's log has an error line, the heap grew more than
-/// the limit after warm-up, or the window's run left the recorded way through the game.
+/// the limit after warm-up, or the window's run left the recorded way through the game. The recording's own heap
+/// is sampled at the same frames (<c>--headless-only</c> stops after it), to tell the game's growth from the window's.
 /// </summary>
 public static class WindowSoakBench
 {
@@ -27,7 +28,7 @@ public static class WindowSoakBench
         Directory.CreateDirectory(dir);
         try
         {
-            return Soak(dir, frames, every, warmup, limitMb);
+            return Soak(dir, frames, every, warmup, limitMb, Array.IndexOf(args, "--headless-only") >= 0);
         }
         finally
         {
@@ -42,24 +43,45 @@ public static class WindowSoakBench
         }
     }
 
-    private static int Soak(string dir, long frames, long every, long warmup, double limitMb)
+    private static int Soak(string dir, long frames, long every, long warmup, double limitMb, bool headlessOnly)
     {
         using var probe = new LoopbackServer().Status("/probe", 204);
         string url = probe.Url("/probe");
         string script = Path.Combine(dir, "soak.input");
         var clock = Stopwatch.StartNew();
         List<string> headless;
+        var recorded = new Dictionary<long, double>();
         int rounds;
         string recordData = Path.Combine(dir, "recorded-data");
         Directory.CreateDirectory(recordData);
         using (var run = new AutopilotRun(Seed, dataDir: recordData, probeUrls: new[] { url }))
         {
-            rounds = SoakRecording.Drive(run, frames);
+            // The recording's own heap, sampled at the window's frames: growth in both is the game's, in the window
+            // alone the desktop layer's.
+            rounds = 0;
+            for (long f = every; f < frames + every; f += every)
+            {
+                rounds += SoakRecording.Drive(run, Math.Min(f, frames));
+                recorded.Add(run.Frame, GC.GetTotalMemory(forceFullCollection: true) / 1048576.0);
+            }
+
             headless = run.KeyLines().ToList();
             run.WriteScript(script, "The window soak's bot: " + rounds + " rounds over " + frames + " frames.");
         }
 
         double recordSeconds = clock.Elapsed.TotalSeconds;
+        if (headlessOnly)
+        {
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"soak-window, the headless recording alone: {frames} frames, {rounds} rounds, {Count(headless, "Scene 'SchoolGamePlay' loaded")} gameplay loads in {recordSeconds:0} s"));
+            Console.WriteLine("  frame      managed heap MB");
+            foreach (var (frame, mb) in recorded)
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {frame,8}   {mb,12:0.00}"));
+            }
+
+            return 0;
+        }
+
         string log = Path.Combine(dir, "soak.log");
         string data = Path.Combine(dir, "data");
         Directory.CreateDirectory(data);
@@ -151,10 +173,11 @@ public static class WindowSoakBench
             return 1;
         }
 
-        Console.WriteLine("  frame      managed heap MB   process MB");
+        Console.WriteLine("  frame      managed heap MB   process MB   heap MB of the headless recording");
         foreach (var s in samples)
         {
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {s.Frame,8}   {s.HeapMb,12:0.00}   {s.ProcessMb,10:0.0}"));
+            string headlessHeap = recorded.TryGetValue(s.Frame, out double mb) ? mb.ToString("0.00", CultureInfo.InvariantCulture) : "-";
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {s.Frame,8}   {s.HeapMb,12:0.00}   {s.ProcessMb,10:0.0}   {headlessHeap,12}"));
         }
 
         var atWarm = samples.Find(s => s.Frame >= warmup);
