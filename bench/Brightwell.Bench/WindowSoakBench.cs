@@ -215,7 +215,9 @@ public static class WindowSoakBench
             }
         }
 
-        return exit == 0 && errorLines == 0 && followed && heapGrowth < limitMb && processGrowth < limitMb * 4 ? 0 : 1;
+        // A trend of resident memory needs a few samples after warm-up; a short run checks the heap alone.
+        bool processFlat = after.Count < 8 || processGrowth < limitMb * 4;
+        return exit == 0 && errorLines == 0 && followed && heapGrowth < limitMb && processFlat ? 0 : 1;
     }
 
     private static int Count(IReadOnlyList<string> lines, string start)
