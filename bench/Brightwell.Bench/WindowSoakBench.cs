@@ -187,17 +187,27 @@ public static class WindowSoakBench
         }
 
         var last = samples[^1];
-        double heapGrowth = last.HeapMb - atWarm.HeapMb;
 
-        // Resident memory moves by tens of MB as the collector returns pages and takes them again; its trend is the
-        // mean of the last quarter of the samples after warm-up against the first quarter's.
+        // A sample taken while a scene loads holds the old scene and the new one; the trend is the median of the last
+        // quarter of the samples after warm-up against the first quarter's. Resident memory moves by tens of MB as
+        // the collector returns pages and takes them again, so its trend is taken the same way, by means.
         var after = samples.FindAll(s => s.Frame >= atWarm.Frame);
         int quarter = Math.Max(1, after.Count / 4);
+        double heapGrowth = MedianHeap(after, after.Count - quarter, quarter) - MedianHeap(after, 0, quarter);
         double processGrowth = MeanProcess(after, after.Count - quarter, quarter) - MeanProcess(after, 0, quarter);
+        var highest = after[0];
+        foreach (var s in after)
+        {
+            if (s.HeapMb > highest.HeapMb)
+            {
+                highest = s;
+            }
+        }
+
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  first sample (frame {samples[0].Frame}): managed heap {samples[0].HeapMb:0.00} MB, process {samples[0].ProcessMb:0.0} MB; last (frame {last.Frame}): {last.HeapMb:0.00} MB, {last.ProcessMb:0.0} MB"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  after warm-up (frame {atWarm.Frame}): managed heap {atWarm.HeapMb:0.00} -> {last.HeapMb:0.00} MB ({heapGrowth:+0.00;-0.00} MB; goal: under {limitMb} MB growth), process {atWarm.ProcessMb:0.0} -> {last.ProcessMb:0.0} MB (last quarter's mean against the first's: {processGrowth:+0.0;-0.0} MB)"));
+            $"  after warm-up (frame {atWarm.Frame}): managed heap {atWarm.HeapMb:0.00} -> {last.HeapMb:0.00} MB, highest {highest.HeapMb:0.00} MB at frame {highest.Frame}; the last quarter's median against the first's: {heapGrowth:+0.00;-0.00} MB (goal: under {limitMb} MB growth); process {atWarm.ProcessMb:0.0} -> {last.ProcessMb:0.0} MB (last quarter's mean against the first's: {processGrowth:+0.0;-0.0} MB)"));
         Console.WriteLine($"  error lines in the log: {errorLines}; exit code {exit}");
 
         bool followed = window.SequenceEqual(headless);
@@ -217,7 +227,34 @@ public static class WindowSoakBench
 
         // A trend of resident memory needs a few samples after warm-up; a short run checks the heap alone.
         bool processFlat = after.Count < 8 || processGrowth < limitMb * 4;
-        return exit == 0 && errorLines == 0 && followed && heapGrowth < limitMb && processFlat ? 0 : 1;
+        var failed = new List<string>();
+        if (exit != 0)
+        {
+            failed.Add("the game exited with code " + exit.ToString(CultureInfo.InvariantCulture) + "\n" + errors);
+        }
+
+        if (errorLines > 0)
+        {
+            failed.Add("error lines in the log");
+        }
+
+        if (!followed)
+        {
+            failed.Add("the window's run left the recording");
+        }
+
+        if (heapGrowth >= limitMb)
+        {
+            failed.Add("the managed heap grew");
+        }
+
+        if (!processFlat)
+        {
+            failed.Add(string.Create(CultureInfo.InvariantCulture, $"resident memory grew by {limitMb * 4} MB or more"));
+        }
+
+        Console.WriteLine(failed.Count == 0 ? "  soak-window: passed" : "  soak-window: failed: " + string.Join("; ", failed));
+        return failed.Count == 0 ? 0 : 1;
     }
 
     private static int Count(IReadOnlyList<string> lines, string start)
@@ -232,6 +269,18 @@ public static class WindowSoakBench
         }
 
         return n;
+    }
+
+    private static double MedianHeap(List<MemorySample> samples, int from, int count)
+    {
+        var heap = new List<double>();
+        for (int i = from; i < from + count; i++)
+        {
+            heap.Add(samples[i].HeapMb);
+        }
+
+        heap.Sort();
+        return heap[heap.Count / 2];
     }
 
     private static double MeanProcess(List<MemorySample> samples, int from, int count)
