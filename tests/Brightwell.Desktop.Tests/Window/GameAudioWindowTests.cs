@@ -33,7 +33,7 @@ public class GameAudioWindowTests
             Assert.DoesNotContain("[Error]", text);
 
             Assert.True(audio.Samples > 0, "nothing reached the device");
-            Assert.True(audio.Malformed == 0, $"{audio.Malformed} of {audio.Samples} samples are not 32-bit floats from -1 to 1: the device took another format");
+            Assert.True(audio.Malformed == 0, $"{audio.Malformed} of {audio.Samples} samples are no 32-bit floats a mixer writes: the device took another format");
             Assert.True(audio.Peak > 0.1f, $"the loudest sample is {audio.Peak}");
             Assert.True(audio.Loud > 44100, $"only {audio.Loud} of {audio.Samples} samples are louder than the noise floor");
         });
@@ -63,7 +63,7 @@ public class GameAudioWindowTests
             Assert.True(calm >= 0 && school > calm && lively > school, text);
 
             Assert.True(audio.Samples > 0, "nothing reached the device");
-            Assert.True(audio.Malformed == 0, $"{audio.Malformed} of {audio.Samples} samples are not 32-bit floats from -1 to 1: the device took another format");
+            Assert.True(audio.Malformed == 0, $"{audio.Malformed} of {audio.Samples} samples are no 32-bit floats a mixer writes: the device took another format");
             Assert.True(audio.Peak > 0.1f, $"the loudest sample is {audio.Peak}");
             Assert.True(audio.Loud > 44100, $"only {audio.Loud} of {audio.Samples} samples are louder than the noise floor");
 
