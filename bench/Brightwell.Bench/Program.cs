@@ -21,6 +21,7 @@ public static class Program
     private static readonly Dictionary<string, (string Description, Func<string[], int> Run)> WindowBenches = new(StringComparer.Ordinal)
     {
         ["soak"] = ("an hour of SchoolGamePlay headless, played by a scripted bot from the boot scene, memory sampled (--frames N, --sample-every N)", SoakBench.Run),
+        ["soak-window"] = ("the soak in the window (under xvfb-run without a display): the autopilot's rounds of SchoolGamePlay and the menu replayed by the real game, its memory logged (--frames N, default 30000, --sample-every N)", WindowSoakBench.Run),
         ["save-kill"] = ("the game's saves under SIGKILL: a player process saving rewards and levels killed at random, then the game's next start checked (--trials N, default 1000)", SaveKillBench.Run),
         ["store-kill"] = ("the store under SIGKILL: writer processes on one data folder killed mid-save, then reopened (--rounds N, --writers W)", StoreKillBench.Run),
         ["render"] = ("backend demo: our renderer against a plain raylib loop; start-up to first frame", Brightwell.Desktop.Benchmarks.RenderBench.Run),

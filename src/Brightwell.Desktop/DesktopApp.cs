@@ -307,6 +307,11 @@ public sealed class DesktopApp : IInputSink
             }
 
             _engine.Loop.RunFrame(_options.FixedDt ?? realDt);
+            if (_options.MemoryEvery is long every && frame % every == 0)
+            {
+                Log.Info(MemoryReport.Line(MemoryReport.Measure(frame)));
+            }
+
             long updated = Stopwatch.GetTimestamp();
 
             // Menus and panels free the cursor while they show; mouse look takes it back when they close. Tab

@@ -29,6 +29,7 @@ public sealed class Autopilot
     private readonly HashSet<Key> _held = new();
     private readonly Queue<IEnumerable<bool>> _jobs = new();
     private readonly Dictionary<SceneObject, long> _unreachable = new();
+    private readonly List<SceneObject> _spent = new();
     private IEnumerator<bool>? _job;
     private WalkGrid? _grid;
 
@@ -609,6 +610,7 @@ public sealed class Autopilot
             }
         }
 
+        Forget();
         foreach (var c in candidates)
         {
             if (_unreachable.TryGetValue(c.Object, out long until) && until > _run.Frame)
@@ -644,8 +646,30 @@ public sealed class Autopilot
     }
 
     /// <summary>Leaves a target alone for a while (it could not be reached or aimed at).</summary>
+    // Spent entries, and those of objects a scene load destroyed, go: kept, they would hold the objects of every
+    // scene loaded since, and a long run's memory with them.
+    private void Forget()
+    {
+        _spent.Clear();
+        foreach (var (obj, until) in _unreachable)
+        {
+            if (until <= _run.Frame || !Objects.Alive(obj))
+            {
+                _spent.Add(obj);
+            }
+        }
+
+        foreach (var obj in _spent)
+        {
+            _unreachable.Remove(obj);
+        }
+
+        _spent.Clear();
+    }
+
     public void GiveUpOn(AutopilotTarget target, float seconds)
     {
+        Forget();
         _unreachable[target.Object] = _run.Frame + (long)(seconds / _run.Harness.FixedDelta);
         Note("gave up on '" + target + "' for " + seconds + " s");
     }

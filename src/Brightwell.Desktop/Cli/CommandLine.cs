@@ -26,6 +26,7 @@ public static class CommandLine
           --probe-url URL             a connectivity probe address (http or https); may be repeated
           --log-file PATH             also write the log to this file
           --test-level N              the gameplay scene plays level N (1 is the first) in test mode, storing no progress
+          --memory-every N            log the managed heap and the process's memory every N frames
 
         In the window: F1 developer console, F3 frame times, F11 full screen, Tab frees or captures the mouse.
         """;
@@ -134,6 +135,9 @@ public static class CommandLine
                     break;
                 case "--test-level":
                     o.TestLevel = Int(name, Value(), 1, 1000);
+                    break;
+                case "--memory-every":
+                    o.MemoryEvery = Long(name, Value(), 1, long.MaxValue);
                     break;
                 default:
                     throw new CommandLineException(arg.StartsWith('-') ? $"unknown option {Shown.Escape(name)}" : $"unexpected argument {Shown.Quote(arg)}");

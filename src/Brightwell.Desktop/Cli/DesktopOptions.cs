@@ -47,4 +47,7 @@ public sealed class DesktopOptions
 
     /// <summary>A 1-based level the gameplay scene opens in test mode, storing no progress; null for normal play.</summary>
     public int? TestLevel { get; set; }
+
+    /// <summary>Log the managed heap and the process's memory every this many frames; null logs none.</summary>
+    public long? MemoryEvery { get; set; }
 }

@@ -212,6 +212,15 @@ public sealed class PlayerBallStack : Component
 
     internal static void ResetForTests() => Instance = null!;
 
+    // Kept after its scene went, the reference would keep that whole scene in memory until the next one like it.
+    protected override void OnDestroyed()
+    {
+        if (Instance == this)
+        {
+            Instance = null!;
+        }
+    }
+
     /// <summary>The slot of the ball at an index, in the stack root's space.</summary>
     internal Vector3 GetBallPosition(int index)
     {

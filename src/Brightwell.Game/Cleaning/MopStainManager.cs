@@ -33,4 +33,13 @@ public sealed class MopStainManager : Component
     protected override void OnCreate() => Instance = this;
 
     internal static void ResetForTests() => Instance = null!;
+
+    // Kept after its scene went, the reference would keep that whole scene in memory until the next one like it.
+    protected override void OnDestroyed()
+    {
+        if (Instance == this)
+        {
+            Instance = null!;
+        }
+    }
 }

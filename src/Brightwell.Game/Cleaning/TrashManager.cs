@@ -92,6 +92,15 @@ public sealed class TrashManager : Component
 
     internal static void ResetForTests() => Instance = null!;
 
+    // Kept after its scene went, the reference would keep that whole scene in memory until the next one like it.
+    protected override void OnDestroyed()
+    {
+        if (Instance == this)
+        {
+            Instance = null!;
+        }
+    }
+
     // A destroyed piece lies nowhere; counting it as lying would block the task for good.
     private static bool IsLying(TrashItem item) => Alive(item) && item.SceneObject.ActiveSelf;
 

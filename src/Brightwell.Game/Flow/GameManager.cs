@@ -293,6 +293,15 @@ public sealed partial class GameManager : Component
 
     internal static void ResetForTests() => Instance = null!;
 
+    // Kept after its scene went, the reference would keep that whole scene in memory until the next one like it.
+    protected override void OnDestroyed()
+    {
+        if (Instance == this)
+        {
+            Instance = null!;
+        }
+    }
+
     private Routine PlayCutseen() => StartRoutine(CutseenSequence());
 
     private IEnumerator CutseenSequence()

@@ -68,4 +68,13 @@ public sealed class MainMenuManager : Component
     }
 
     internal static void ResetForTests() => Instance = null!;
+
+    // Kept after its scene went, the reference would keep that whole scene in memory until the next one like it.
+    protected override void OnDestroyed()
+    {
+        if (Instance == this)
+        {
+            Instance = null!;
+        }
+    }
 }

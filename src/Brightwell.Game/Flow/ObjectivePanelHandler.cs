@@ -152,6 +152,15 @@ public sealed class ObjectivePanelHandler : Component
 
     internal static void ResetForTests() => Instance = null!;
 
+    // Kept after its scene went, the reference would keep that whole scene in memory until the next one like it.
+    protected override void OnDestroyed()
+    {
+        if (Instance == this)
+        {
+            Instance = null!;
+        }
+    }
+
     private static string ShownKey(int level) => OBJECTIVE_SHOWN_PREFIX + level.ToString(CultureInfo.InvariantCulture);
 
     private ObjectiveData? GetObjectiveData(int level)

@@ -196,6 +196,15 @@ public sealed class TaskManager : Component
 
     internal static void ResetForTests() => Instance = null!;
 
+    // Kept after its scene went, the reference would keep that whole scene in memory until the next one like it.
+    protected override void OnDestroyed()
+    {
+        if (Instance == this)
+        {
+            Instance = null!;
+        }
+    }
+
     private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     private void StartCurrentLevel()

@@ -70,6 +70,15 @@ public sealed class RepairTask : Component
 
     internal static void ResetForTests() => Instance = null!;
 
+    // Kept after its scene went, the reference would keep that whole scene in memory until the next one like it.
+    protected override void OnDestroyed()
+    {
+        if (Instance == this)
+        {
+            Instance = null!;
+        }
+    }
+
     protected override void OnCreate() => Instance = this;
 
     protected override void OnStart() => StartTask();

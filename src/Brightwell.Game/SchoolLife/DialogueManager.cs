@@ -94,7 +94,16 @@ public sealed class DialogueManager : Component
         }
     }
 
-    protected override void OnDestroyed() => Abandon();
+    protected override void OnDestroyed()
+    {
+        Abandon();
+
+        // Kept after its scene went, the reference would keep that whole scene in memory until the next one like it.
+        if (Instance == this)
+        {
+            Instance = null!;
+        }
+    }
 
     private void Abandon()
     {

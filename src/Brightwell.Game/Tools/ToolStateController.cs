@@ -27,4 +27,13 @@ public sealed class ToolStateController : Component
     protected override void OnCreate() => Instance = this;
 
     internal static void ResetForTests() => Instance = null!;
+
+    // Kept after its scene went, the reference would keep that whole scene in memory until the next one like it.
+    protected override void OnDestroyed()
+    {
+        if (Instance == this)
+        {
+            Instance = null!;
+        }
+    }
 }

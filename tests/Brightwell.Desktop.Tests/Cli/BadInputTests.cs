@@ -16,10 +16,11 @@ public sealed class BadInputTests : IDisposable
     [
         "--width", "--height", "--data-dir", "--seed", "--fixed-dt", "--frames", "--screenshot", "--screenshot-at",
         "--input-script", "--start-scene", "--ad-fill", "--ad-latency", "--probe-url", "--log-file", "--test-level",
+        "--memory-every",
     ];
 
     private static readonly string[] NumberOptions =
-        ["--width", "--height", "--seed", "--fixed-dt", "--frames", "--ad-fill", "--ad-latency", "--test-level"];
+        ["--width", "--height", "--seed", "--fixed-dt", "--frames", "--ad-fill", "--ad-latency", "--test-level", "--memory-every"];
 
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "bw-badinput-" + Guid.NewGuid().ToString("N"));
 
@@ -57,7 +58,7 @@ public sealed class BadInputTests : IDisposable
             }
         }
 
-        foreach (var o in new[] { "--width", "--height", "--seed", "--frames", "--test-level" })
+        foreach (var o in new[] { "--width", "--height", "--seed", "--frames", "--test-level", "--memory-every" })
         {
             data.Add([o, "1.5"]);
         }

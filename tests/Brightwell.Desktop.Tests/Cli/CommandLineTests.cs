@@ -26,6 +26,7 @@ public class CommandLineTests
     [InlineData(new[] { "--test-level", "0" }, "option --test-level: '0' is not a whole number from 1 to 1000")]
     [InlineData(new[] { "--test-level=two" }, "option --test-level: 'two'")]
     [InlineData(new[] { "--test-level" }, "option --test-level needs a value")]
+    [InlineData(new[] { "--memory-every", "0" }, "option --memory-every: '0' is not a whole number of at least 1")]
     [InlineData(new[] { "--input-script", "/nonexistent/dir/script.txt" }, "cannot read input script '/nonexistent/dir/script.txt'")]
     public void Run_BadOption_PrintsOneLineNamingItThenUsageAndExits2(string[] args, string expected)
     {
@@ -47,7 +48,7 @@ public class CommandLineTests
         Assert.Equal(0, code);
         Assert.False(launched);
         Assert.Equal("", stderr);
-        foreach (var option in new[] { "--help", "--width", "--height", "--fullscreen", "--touch", "--data-dir", "--seed", "--fixed-dt", "--frames", "--screenshot", "--screenshot-at", "--input-script", "--start-scene", "--ad-fill", "--ad-latency", "--probe-url", "--log-file", "--test-level" })
+        foreach (var option in new[] { "--help", "--width", "--height", "--fullscreen", "--touch", "--data-dir", "--seed", "--fixed-dt", "--frames", "--screenshot", "--screenshot-at", "--input-script", "--start-scene", "--ad-fill", "--ad-latency", "--probe-url", "--log-file", "--test-level", "--memory-every" })
         {
             Assert.Contains(option + " ", stdout);
         }
@@ -62,7 +63,7 @@ public class CommandLineTests
             "--fixed-dt", "0.02", "--frames", "300", "--screenshot", "out/last.png", "--screenshot-at", "10:a.png",
             "--screenshot-at=20:b/c.png", "--start-scene", "BackendDemo", "--ad-fill", "0.5", "--ad-latency", "1.25",
             "--probe-url", "https://example.com/ping", "--probe-url", "http://127.0.0.1:8080/", "--log-file", "run.log",
-            "--test-level", "3",
+            "--test-level", "3", "--memory-every", "600",
         });
 
         Assert.Equal((800, 600, true, true), (o.Width, o.Height, o.Fullscreen, o.Touch));
@@ -77,6 +78,7 @@ public class CommandLineTests
         Assert.Equal(new[] { "https://example.com/ping", "http://127.0.0.1:8080/" }, o.ProbeUrls);
         Assert.Equal("run.log", o.LogFile);
         Assert.Equal(3, o.TestLevel);
+        Assert.Equal(600, o.MemoryEvery);
     }
 
     [Fact]
@@ -89,6 +91,7 @@ public class CommandLineTests
         Assert.Null(o.Frames);
         Assert.Null(o.StartScene);
         Assert.Null(o.TestLevel);
+        Assert.Null(o.MemoryEvery);
         Assert.Empty(o.ScreenshotsAt);
     }
 
