@@ -48,55 +48,67 @@ public sealed class AutopilotRun : IDisposable
     /// <param name="touch">The window's <c>--touch</c>: the on-screen controls take the touches, and the autopilot plays by touch alone.</param>
     public AutopilotRun(int seed = 1, string? startScene = null, int? testLevel = null, string? dataDir = null, IReadOnlyList<string>? probeUrls = null, InputScript? replay = null, bool touch = false)
     {
-        _replay = replay;
-        GameStatics.ResetForTests();
-        Harness = new Harness(float.Parse(FixedDtText, CultureInfo.InvariantCulture), seed);
-        var engine = Harness.Engine;
-        engine.Input.ScreenSize = new Vector2(1280f, 720f);
-
-        // The window's ad network runs at its default settings, not the harness's short ones.
-        var defaults = new AdNetworkSettings();
-        var s = Harness.Ads.Settings;
-        s.InitDelay = defaults.InitDelay;
-        s.LoadLatency = defaults.LoadLatency;
-        s.FillRate = defaults.FillRate;
-        s.InterstitialCloseDelay = defaults.InterstitialCloseDelay;
-        s.RewardedDuration = defaults.RewardedDuration;
-        s.AppOpenCloseDelay = defaults.AppOpenCloseDelay;
-        s.ViewRefreshInterval = defaults.ViewRefreshInterval;
-        s.RewardAfterHidden = defaults.RewardAfterHidden;
-        _router = new AdInputRouter(Harness.Ads);
-
-        Harness.Network.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
-        if (probeUrls is { Count: > 0 })
+        // The game's singletons and static state are the process's: two runs at once (window fixtures recording on
+        // collections of their own) would play in each other's scenes.
+        OneAtATime.Wait();
+        _holdsGate = true;
+        try
         {
-            Harness.Network.ProbeUrlOverrides.AddRange(probeUrls);
+            _replay = replay;
+            GameStatics.ResetForTests();
+            Harness = new Harness(float.Parse(FixedDtText, CultureInfo.InvariantCulture), seed);
+            var engine = Harness.Engine;
+            engine.Input.ScreenSize = new Vector2(1280f, 720f);
+
+            // The window's ad network runs at its default settings, not the harness's short ones.
+            var defaults = new AdNetworkSettings();
+            var s = Harness.Ads.Settings;
+            s.InitDelay = defaults.InitDelay;
+            s.LoadLatency = defaults.LoadLatency;
+            s.FillRate = defaults.FillRate;
+            s.InterstitialCloseDelay = defaults.InterstitialCloseDelay;
+            s.RewardedDuration = defaults.RewardedDuration;
+            s.AppOpenCloseDelay = defaults.AppOpenCloseDelay;
+            s.ViewRefreshInterval = defaults.ViewRefreshInterval;
+            s.RewardAfterHidden = defaults.RewardAfterHidden;
+            _router = new AdInputRouter(Harness.Ads);
+
+            Harness.Network.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
+            if (probeUrls is { Count: > 0 })
+            {
+                Harness.Network.ProbeUrlOverrides.AddRange(probeUrls);
+            }
+
+            foreach (var url in probeUrls is { Count: > 0 } ? probeUrls : DefaultProbeUrls)
+            {
+                Harness.Network.Respond(url, ProbeResult.Success, 0f, 204);
+            }
+
+            if (dataDir is not null)
+            {
+                engine.Store = new FileKeyValueStore(dataDir);
+            }
+
+            if (touch)
+            {
+                _touch = new TouchOverlay(engine);
+                engine.TouchControls.TouchMode = true;
+            }
+
+            GameLaunch.TestLevel = testLevel;
+            DesktopScenes.Register(engine.Scenes.Registry);
+            engine.MakeCurrent();
+            engine.Scenes.LoadNow(startScene ?? DesktopScenes.Boot);
+            Pilot = new Autopilot(this);
+            if (touch)
+            {
+                Pilot.Touch = new TouchDriver(Pilot);
+            }
         }
-
-        foreach (var url in probeUrls is { Count: > 0 } ? probeUrls : DefaultProbeUrls)
+        catch
         {
-            Harness.Network.Respond(url, ProbeResult.Success, 0f, 204);
-        }
-
-        if (dataDir is not null)
-        {
-            engine.Store = new FileKeyValueStore(dataDir);
-        }
-
-        if (touch)
-        {
-            _touch = new TouchOverlay(engine);
-            engine.TouchControls.TouchMode = true;
-        }
-
-        GameLaunch.TestLevel = testLevel;
-        DesktopScenes.Register(engine.Scenes.Registry);
-        engine.MakeCurrent();
-        engine.Scenes.LoadNow(startScene ?? DesktopScenes.Boot);
-        Pilot = new Autopilot(this);
-        if (touch)
-        {
-            Pilot.Touch = new TouchDriver(Pilot);
+            ReleaseGate();
+            throw;
         }
     }
 
@@ -228,7 +240,27 @@ public sealed class AutopilotRun : IDisposable
         }
 
         _disposed = true;
-        Harness.Dispose();
-        GameStatics.ResetForTests();
+        try
+        {
+            Harness.Dispose();
+            GameStatics.ResetForTests();
+        }
+        finally
+        {
+            ReleaseGate();
+        }
+    }
+
+    private static readonly SemaphoreSlim OneAtATime = new(1, 1);
+
+    private bool _holdsGate;
+
+    private void ReleaseGate()
+    {
+        if (_holdsGate)
+        {
+            _holdsGate = false;
+            OneAtATime.Release();
+        }
     }
 }
