@@ -109,8 +109,6 @@ public sealed class GameFlowRunFixture : RecordedRunFixture
         StoreAfterThird = ReadStore(data);
     }
 
-    private string _laterLevel = "level2";
-
     /// <summary>Levels 2 and 3's main moments (by picture name) and the frames the window takes them at.</summary>
     public Dictionary<string, long> LaterMoments { get; } = new();
 
@@ -209,20 +207,18 @@ public sealed class GameFlowRunFixture : RecordedRunFixture
             return;
         }
 
-        // Named by the level played: the index moves on when the panel shows.
-        if (!GameManager.Instance.CompletePanel.ActiveInHierarchy)
-        {
-            _laterLevel = "level" + (TaskManager.Instance.currentLevelIndex + 1).ToString(CultureInfo.InvariantCulture);
-        }
-
-        string level = _laterLevel;
+        // Named by the level played, counted from the log: the level's index moves on at its "LEVEL COMPLETE: "
+        // line, before its panel shows.
+        int completed = run.KeyLines().Count(l => l.StartsWith("LEVEL COMPLETE: ", StringComparison.Ordinal));
+        bool panel = GameManager.Instance.CompletePanel.ActiveInHierarchy;
+        string level = "level" + (2 + completed - (panel ? 1 : 0)).ToString(CultureInfo.InvariantCulture);
         var player = Objects.FindFirst<PlayerInteraction>();
         if (player is not null && player.GetHeldObject() is not null && player.objectNamePanel.ActiveInHierarchy && player.objectNameText.Text == player.placeText)
         {
             LaterMoments.TryAdd(level + "-carry", run.Frame + 2);
         }
 
-        if (GameManager.Instance.CompletePanel.ActiveInHierarchy)
+        if (panel)
         {
             LaterMoments.TryAdd(level + "-panel", run.Frame + 90);
         }
