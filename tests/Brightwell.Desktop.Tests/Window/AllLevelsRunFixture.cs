@@ -40,8 +40,7 @@ public sealed class AllLevelsRunFixture : RecordedRunFixture
 
         using var probe = new LoopbackServer().Status("/probe", 204);
         string url = probe.Url("/probe");
-        string data = Path.Combine(Directory, "data");
-        System.IO.Directory.CreateDirectory(data);
+        string data = DataFolder(introSeen: false);
         FirstInWindow = Environment.GetEnvironmentVariable("BRIGHTWELL_WINDOW_ALL_LEVELS") == "1";
 
         // (a) The first start, on a fresh folder.
@@ -114,15 +113,7 @@ public sealed class AllLevelsRunFixture : RecordedRunFixture
 
         StoreAfter = new FileKeyValueStore(data).GetInt(CoinManager.COINS_KEY, -1);
 
-        // The pictures go with the fixture's folder; BRIGHTWELL_KEEP_SHOTS names a folder to keep them in.
-        if (Environment.GetEnvironmentVariable("BRIGHTWELL_KEEP_SHOTS") is { Length: > 0 } keep)
-        {
-            System.IO.Directory.CreateDirectory(keep);
-            foreach (var png in System.IO.Directory.GetFiles(Directory, "*.png"))
-            {
-                File.Copy(png, Path.Combine(keep, Path.GetFileName(png)), overwrite: true);
-            }
-        }
+        KeepShots();
     }
 
     public bool FirstInWindow { get; }

@@ -31,8 +31,7 @@ public sealed class GameFlowRunFixture : RecordedRunFixture
 
         using var probe = new LoopbackServer().Status("/probe", 204);
         string url = probe.Url("/probe");
-        string data = Path.Combine(Directory, "data");
-        System.IO.Directory.CreateDirectory(data);
+        string data = DataFolder(introSeen: false);
 
         // (a) The first start.
         using (var run = new AutopilotRun(Seed, probeUrls: new[] { url }))

@@ -38,13 +38,8 @@ public sealed class PremiumToolRunFixture : RecordedRunFixture
 
         using var probe = new LoopbackServer().Status("/probe", 204);
         string url = probe.Url("/probe");
-        string data = Path.Combine(Directory, "data");
-        System.IO.Directory.CreateDirectory(data);
-
         // The intro was seen on an earlier start, so Play goes straight into the level.
-        var store = new FileKeyValueStore(data);
-        store.SetInt("Cutseen", 1);
-        store.Save();
+        string data = DataFolder(introSeen: true);
 
         using (var run = new AutopilotRun(Seed, testLevel: Level, dataDir: CopyOf(data, RunName), probeUrls: new[] { url }))
         {
@@ -80,18 +75,9 @@ public sealed class PremiumToolRunFixture : RecordedRunFixture
         WindowLog = File.Exists(Log(RunName)) ? File.ReadAllLines(Log(RunName)).ToList() : new List<string>();
         WindowAds = AdLines(WindowLog);
 
-        // The pictures and the log go with the fixture's folder; BRIGHTWELL_KEEP_SHOTS names a folder to keep them in.
-        if (Environment.GetEnvironmentVariable("BRIGHTWELL_KEEP_SHOTS") is { Length: > 0 } keep)
+        // The log, the script and the figures are kept with the pictures.
+        if (KeepShots("", Log(RunName), Script(RunName)) is { } keep)
         {
-            System.IO.Directory.CreateDirectory(keep);
-            foreach (var file in System.IO.Directory.GetFiles(Directory, "*.png").Append(Log(RunName)).Append(Script(RunName)))
-            {
-                if (File.Exists(file))
-                {
-                    File.Copy(file, Path.Combine(keep, Path.GetFileName(file)), overwrite: true);
-                }
-            }
-
             File.WriteAllText(
                 Path.Combine(keep, RunName + "-figures.txt"),
                 string.Create(CultureInfo.InvariantCulture, $"frames {Frames}, rewarded ad at {AdOpened}, bar from {FillStart} to {FillEnd} ({FillEnd - FillStart} frames), repair length {RepairDuration} s, window {WindowSeconds:0.0} s\n"));

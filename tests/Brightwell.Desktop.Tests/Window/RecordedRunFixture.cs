@@ -39,6 +39,41 @@ public abstract class RecordedRunFixture : WindowRunFixture
             "--input-script", Script(run), "--probe-url", probeUrl, "--log-file", Log(run), "--data-dir", dataDir,
         }, .. more];
 
+    /// <summary>The fixture's data folder (the one <see cref="Args"/> names); with <paramref name="introSeen"/> its store says the intro was seen on an earlier start.</summary>
+    protected string DataFolder(bool introSeen)
+    {
+        string data = Path.Combine(Directory, "data");
+        System.IO.Directory.CreateDirectory(data);
+        if (introSeen)
+        {
+            var store = new FileKeyValueStore(data);
+            store.SetInt("Cutseen", 1);
+            store.Save();
+        }
+
+        return data;
+    }
+
+    /// <summary>
+    /// The pictures go with the fixture's folder; BRIGHTWELL_KEEP_SHOTS names a folder to keep them in, each under
+    /// <paramref name="prefix"/>, with <paramref name="more"/> files that exist. Returns that folder, or null.
+    /// </summary>
+    protected string? KeepShots(string prefix = "", params string[] more)
+    {
+        if (Environment.GetEnvironmentVariable("BRIGHTWELL_KEEP_SHOTS") is not { Length: > 0 } keep)
+        {
+            return null;
+        }
+
+        System.IO.Directory.CreateDirectory(keep);
+        foreach (var file in System.IO.Directory.GetFiles(Directory, "*.png").Concat(more.Where(File.Exists)))
+        {
+            File.Copy(file, Path.Combine(keep, prefix + Path.GetFileName(file)), overwrite: true);
+        }
+
+        return keep;
+    }
+
     /// <summary>A copy of the data folder's store, so a headless recording starts from what the window's run will find.</summary>
     protected string CopyOf(string data, string name)
     {

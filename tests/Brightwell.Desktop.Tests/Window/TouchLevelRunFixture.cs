@@ -29,11 +29,7 @@ public sealed class TouchLevelRunFixture : RecordedRunFixture
 
         using var probe = new LoopbackServer().Status("/probe", 204);
         string url = probe.Url("/probe");
-        string data = Path.Combine(Directory, "data");
-        System.IO.Directory.CreateDirectory(data);
-        var store = new FileKeyValueStore(data);
-        store.SetInt("Cutseen", 1);
-        store.Save();
+        string data = DataFolder(introSeen: true);
 
         using (var run = new AutopilotRun(Seed, startScene: "SchoolGamePlay", testLevel: 1, dataDir: CopyOf(data, "a"), probeUrls: new[] { url }, touch: true))
         {
@@ -57,15 +53,7 @@ public sealed class TouchLevelRunFixture : RecordedRunFixture
             TimeSpan.FromSeconds(300), Directory);
         Window = KeyLines("a");
 
-        // The pictures go with the fixture's folder; BRIGHTWELL_KEEP_SHOTS names a folder to keep them in.
-        if (Environment.GetEnvironmentVariable("BRIGHTWELL_KEEP_SHOTS") is { Length: > 0 } keep)
-        {
-            System.IO.Directory.CreateDirectory(keep);
-            foreach (var png in System.IO.Directory.GetFiles(Directory, "*.png"))
-            {
-                File.Copy(png, Path.Combine(keep, "touch-" + Path.GetFileName(png)), overwrite: true);
-            }
-        }
+        KeepShots("touch-");
     }
 
     public long Frames { get; }
