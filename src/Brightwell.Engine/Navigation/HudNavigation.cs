@@ -201,7 +201,7 @@ public sealed class HudNavigation : Component
             for (int j = 0; j < placed; j++)
             {
                 var p = _placed[j];
-                if (box.X < p.XMax && p.X < box.XMax && box.Y < p.YMax && p.Y < box.YMax)
+                if (box.Overlaps(p))
                 {
                     hit = j;
                     break;

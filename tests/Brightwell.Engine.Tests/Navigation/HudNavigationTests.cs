@@ -111,7 +111,7 @@ public class HudNavigationTests
             {
                 var a = hud.Bounds(markers[i]);
                 var b = hud.Bounds(markers[j]);
-                bool overlap = a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+                bool overlap = a.Overlaps(b);
                 Assert.False(overlap, $"{markers[i].Target.Label} at {a} covers {markers[j].Target.Label} at {b}");
             }
         }
@@ -176,7 +176,7 @@ public class HudNavigationTests
 
         var b = hud.Bounds(m);
         var r = rect.ScreenBounds;
-        bool overlap = b.X < r.XMax && r.X < b.XMax && b.Y < r.YMax && r.Y < b.YMax;
+        bool overlap = b.Overlaps(r);
         Assert.False(shown && overlap, $"the marker at {b} lies under the bar at {r}");
         Assert.Equal(shown, m.DrawPosition != m.ScreenPosition);
     }

@@ -258,7 +258,7 @@ public class GameFlowServicesTests : GameTest
             var r = b.SceneObject.GetComponent<RectTransform>()!.ScreenBounds;
             foreach (var v in views)
             {
-                bool overlap = r.X < v.XMax && v.X < r.XMax && r.Y < v.YMax && v.Y < r.YMax;
+                bool overlap = r.Overlaps(v);
                 Assert.False(overlap, $"{b.SceneObject.Name} at {r} lies under an ad view or the popup at {v} on {width}x{height}");
             }
         }
@@ -294,7 +294,7 @@ public class GameFlowServicesTests : GameTest
         foreach (var part in parts)
         {
             var r = part.GetComponent<RectTransform>()!.ScreenBounds;
-            bool overlap = r.X < popup.XMax && popup.X < r.XMax && r.Y < popup.YMax && popup.Y < r.YMax;
+            bool overlap = r.Overlaps(popup);
             Assert.False(overlap, $"{part.Name} at {r} lies under the offline popup at {popup} on {width}x{height}");
             Assert.True(r.X >= 0f && r.Y >= 0f && r.XMax <= width && r.YMax <= height, $"{part.Name} at {r} leaves the {width}x{height} window");
         }

@@ -58,7 +58,7 @@ public class GameplayHudLayoutTests : GameTest
             for (int j = i + 1; j < parts.Count; j++)
             {
                 var b = parts[j].GetComponent<RectTransform>()!.ScreenBounds;
-                bool overlap = a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+                bool overlap = a.Overlaps(b);
                 Assert.False(overlap, $"{parts[i].Name} at {a} overlaps {parts[j].Name} at {b} on {width}x{height}");
             }
         }
