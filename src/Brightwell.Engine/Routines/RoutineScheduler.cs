@@ -12,13 +12,22 @@ internal sealed class RoutineScheduler
     private readonly GameEngine _engine;
     private readonly List<RoutineRunner?> _active = new();
     private readonly Stack<RoutineRunner> _pool = new();
-    private readonly Dictionary<float, WaitSeconds> _waits = new();
+    private readonly Dictionary<float, WaitSeconds> _waits = new(MaxCachedWaits);
     private readonly Dictionary<Type, object> _pools = new();
+
+    // The cache's waits are made with the scheduler, so the first wait of a new length in play costs nothing.
+    private readonly WaitSeconds[] _unusedWaits = new WaitSeconds[MaxCachedWaits];
+    private int _usedWaits;
+    private int _made;
     private bool _holes;
 
     public RoutineScheduler(GameEngine engine)
     {
         _engine = engine;
+        for (int i = 0; i < _unusedWaits.Length; i++)
+        {
+            _unusedWaits[i] = new WaitSeconds();
+        }
     }
 
     public int RunningCount { get; private set; }
@@ -30,12 +39,15 @@ internal sealed class RoutineScheduler
             return w;
         }
 
-        w = new WaitSeconds(seconds);
-        if (_waits.Count < MaxCachedWaits)
+        if (_usedWaits == _unusedWaits.Length)
         {
-            _waits.Add(seconds, w);
+            return new WaitSeconds(seconds);
         }
 
+        w = _unusedWaits[_usedWaits];
+        _unusedWaits[_usedWaits++] = null!;
+        w.Duration = seconds;
+        _waits.Add(seconds, w);
         return w;
     }
 
@@ -61,7 +73,7 @@ internal sealed class RoutineScheduler
             return Routine.None;
         }
 
-        var r = _pool.Count > 0 ? _pool.Pop() : new RoutineRunner();
+        var r = _pool.Count > 0 ? _pool.Pop() : MakeRunner();
         r.Owner = owner;
         r.Running = true;
         r.StopRequested = false;
@@ -263,6 +275,17 @@ internal sealed class RoutineScheduler
         _holes = true;
         RunningCount--;
         _pool.Push(r);
+    }
+
+    // Every runner made ends in the pool some day, and the active list holds the running ones plus a hole for each
+    // one ended since the last compaction. Room for all in the pool and twice over in the list is taken here, when
+    // a runner is made anyway, so that sequences ending and starting again in play grow neither.
+    private RoutineRunner MakeRunner()
+    {
+        _made++;
+        _pool.EnsureCapacity(_made);
+        _active.EnsureCapacity(2 * _made);
+        return new RoutineRunner();
     }
 
     private void Compact()

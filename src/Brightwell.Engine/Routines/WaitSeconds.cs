@@ -6,11 +6,17 @@ namespace Brightwell.Engine;
 /// </summary>
 public sealed class WaitSeconds
 {
+    internal WaitSeconds()
+    {
+    }
+
     internal WaitSeconds(float duration)
     {
         Duration = duration;
     }
 
+    // Set once by the scheduler, before the wait is first handed out: its waits are made ahead, unused till then.
+
     /// <summary>The length of the wait in seconds.</summary>
-    public float Duration { get; }
+    public float Duration { get; internal set; }
 }

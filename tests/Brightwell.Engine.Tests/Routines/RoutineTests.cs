@@ -97,6 +97,17 @@ public class RoutineTests
                 yield return Wait.Seconds(seconds);
             }
         }
+
+        public IEnumerator IdleThenWaitOnce(int frames, float seconds)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                yield return null;
+            }
+
+            yield return Wait.Seconds(seconds);
+            Ticks.Add(Time.FrameCount);
+        }
     }
 
     private static Host NewHost(Harness h)
@@ -282,6 +293,51 @@ public class RoutineTests
         host.StopAllRoutines();
         Assert.False(a.IsRunning);
         Assert.False(b.IsRunning);
+    }
+
+    [Fact]
+    public void SteadyFrames_WithWaitsOfNewLengthsAndSequencesEnding_AllocateNothing()
+    {
+        using var h = new Harness(0.1f);
+        var t = new SceneObject("t").AddComponent<Ticker>();
+        h.Step();
+        const int count = 24;
+        t.Ticks.Capacity = count;
+        for (int i = 0; i < count; i++)
+        {
+            // Each waits a length no sequence has waited before, in the measured frames, then ends there.
+            t.StartRoutine(t.IdleThenWaitOnce(10 + i, 0.7f + (0.05f * i)));
+        }
+
+        h.Step(5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        h.Step(60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(count, t.Ticks.Count);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void WaitsOfManyMoreLengthsThanTheCacheHolds_EachKeepItsOwnLength()
+    {
+        using var h = new Harness(0.01f);
+        var t = new SceneObject("t").AddComponent<Ticker>();
+        h.Step(); // frame 1
+        const int count = 400;
+        for (int i = 0; i < count; i++)
+        {
+            t.StartRoutine(t.IdleThenWaitOnce(0, 0.01f * (i + 1)));
+        }
+
+        h.Step(count + 2);
+        var expected = new long[count];
+        for (int i = 0; i < count; i++)
+        {
+            expected[i] = 2 + i;
+        }
+
+        Assert.Equal(expected, t.Ticks);
     }
 
     [Fact]
