@@ -12,6 +12,9 @@ public sealed class AudioSystem
 
     private readonly List<AudioVoice> _voices = new();
     private readonly Stack<AudioVoice> _pool = new();
+    // A clip's entry with no handle yet: the room its handle will take once the clip is ready.
+    private const int NotLoaded = -1;
+
     private readonly Dictionary<AudioClip, int> _clipHandles = new(ReferenceEqualityComparer.Instance);
     private IAudioBackend _backend = new SilentAudioBackend();
 
@@ -50,6 +53,10 @@ public sealed class AudioSystem
                 if (v.Handle >= 0)
                 {
                     v.Handle = _backend.StartVoice(ClipHandle(v.Clip), v.Volume, v.Loop, v.Position);
+                }
+                else
+                {
+                    _clipHandles.TryAdd(v.Clip, NotLoaded);
                 }
             }
         }
@@ -123,7 +130,18 @@ public sealed class AudioSystem
         v.Loop = loop;
         v.VolumeScale = volumeScale;
         v.IsMain = isMain;
-        v.Handle = clip.IsReady ? _backend.StartVoice(ClipHandle(clip), v.Volume, loop, 0) : -1;
+        if (clip.IsReady)
+        {
+            v.Handle = _backend.StartVoice(ClipHandle(clip), v.Volume, loop, 0);
+        }
+        else
+        {
+            // A clip made on a worker thread is ready in some later frame, an ordinary one as far as the game can
+            // tell: its entry is made now, when a play call is made anyway, not then.
+            v.Handle = -1;
+            _clipHandles.TryAdd(clip, NotLoaded);
+        }
+
         v.SystemIndex = _voices.Count;
         _voices.Add(v);
         var own = source.Voices;
@@ -183,12 +201,14 @@ public sealed class AudioSystem
 
     private int ClipHandle(AudioClip clip)
     {
-        if (!_clipHandles.TryGetValue(clip, out int handle))
+        if (_clipHandles.TryGetValue(clip, out int handle) && handle != NotLoaded)
         {
-            handle = _backend.LoadClip(clip);
-            _clipHandles.Add(clip, handle);
+            return handle;
         }
 
+        // Over a reserved entry this takes no new room.
+        handle = _backend.LoadClip(clip);
+        _clipHandles[clip] = handle;
         return handle;
     }
 

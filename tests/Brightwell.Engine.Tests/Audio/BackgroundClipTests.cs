@@ -45,6 +45,73 @@ public class BackgroundClipTests
     }
 
     [Fact]
+    public void FrameThatPicksUpAReadyClip_AllocatesNothing()
+    {
+        // The harness's silent backend: what is counted is the engine's own work.
+        using var h = new Harness(0.1f);
+        using var gate = new ManualResetEventSlim();
+        var clip = AudioClip.InBackground("music", () =>
+        {
+            gate.Wait();
+            return AudioClip.FromSamples("made", new float[2000], 1000);
+        });
+        var source = new SceneObject("Speaker").AddComponent<AudioSource>(s => s.Clip = clip);
+        source.Play();
+        h.Step(5);
+        gate.Set();
+        clip.WaitUntilReady();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        h.Step(3);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0.2f, source.Time, 4);
+        Assert.Equal(0, allocated);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ClipPlayedBeforeAndAfterItIsReady_IsLoadedOnceOnTheBackendItSoundsOn(bool backendChangedWhileMaking)
+    {
+        using var h = new Harness(0.1f);
+        var first = new RecordingAudioBackend();
+        h.Engine.Audio.Backend = first;
+        using var gate = new ManualResetEventSlim();
+        var clip = AudioClip.InBackground("music", () =>
+        {
+            gate.Wait();
+            return AudioClip.FromSamples("made", new float[2000], 1000);
+        });
+        var early = new SceneObject("Early").AddComponent<AudioSource>(s => s.Clip = clip);
+        early.Play();
+        h.Step();
+        var backend = first;
+        if (backendChangedWhileMaking)
+        {
+            backend = new RecordingAudioBackend();
+            h.Engine.Audio.Backend = backend;
+            h.Step();
+        }
+
+        gate.Set();
+        clip.WaitUntilReady();
+        h.Step();
+        var late = new SceneObject("Late").AddComponent<AudioSource>(s => s.Clip = clip);
+        late.Play();
+        h.Step();
+
+        Assert.Equal(new[] { clip }, backend.LoadedClips);
+        Assert.Equal(2, backend.Live.Count);
+        Assert.All(backend.Live, v => Assert.Same(clip, v.Clip));
+        if (backendChangedWhileMaking)
+        {
+            Assert.Empty(first.LoadedClips);
+        }
+    }
+
+    [Fact]
     public void StoppedBeforeTheClipIsReady_NeverReachesTheBackend()
     {
         using var h = new Harness(0.1f);
