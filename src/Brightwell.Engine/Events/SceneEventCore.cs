@@ -3,8 +3,8 @@ using Brightwell.Engine.Diagnostics;
 namespace Brightwell.Engine.Events;
 
 /// <summary>
-/// Listener lists shared by <see cref="SceneEvent"/> and <see cref="SceneEvent{T}"/>. Both lists are
-/// replaced, never changed in place, so a raise walks the listeners registered when it began.
+/// Listener lists shared by <see cref="SceneEvent"/> and <see cref="SceneEvent{T}"/>. A raise walks the listeners
+/// registered when it began: a list that a raise is walking is never changed in place but replaced.
 /// </summary>
 public abstract class SceneEventCore<TDelegate>
     where TDelegate : Delegate
@@ -12,13 +12,21 @@ public abstract class SceneEventCore<TDelegate>
     private const int MaxNesting = 32;
     private SceneEventListener[] _authored = Array.Empty<SceneEventListener>();
     private int _depth;
+
+    // Listeners added by code: the first _runtimeCount slots. While a raise walks the array (_runtimeWalked), a change
+    // goes to a copy, and the walked array becomes the spare for the next copy once no raise is left. So listeners
+    // that come and go around raises (one talk's end starting the next) reuse two arrays rather than make new ones.
     private TDelegate[] _runtime = Array.Empty<TDelegate>();
+    private int _runtimeCount;
+    private bool _runtimeWalked;
+    private TDelegate[]? _retired;
+    private TDelegate[]? _spare;
 
     /// <summary>Authored listeners that bound to an existing operation.</summary>
     public int AuthoredCount => _authored.Length;
 
     /// <summary>Listeners added by code.</summary>
-    public int RuntimeCount => _runtime.Length;
+    public int RuntimeCount => _runtimeCount;
 
     /// <summary>Adds a listener authored with the scene: an operation without an argument (or taking the raised value).</summary>
     public bool AddAuthored(object target, string operation) => AddAuthoredCore(target, operation, false, null, null);
@@ -39,29 +47,43 @@ public abstract class SceneEventCore<TDelegate>
     public void AddListener(TDelegate listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
-        var next = new TDelegate[_runtime.Length + 1];
-        _runtime.CopyTo(next, 0);
-        next[^1] = listener;
-        _runtime = next;
+        int count = _runtimeCount;
+        var list = Writable(count + 1);
+        list[count] = listener;
+        _runtimeCount = count + 1;
     }
 
     /// <summary>Removes the last-added occurrence of a run-time listener.</summary>
     public void RemoveListener(TDelegate listener)
     {
-        int index = Array.LastIndexOf(_runtime, listener);
+        int count = _runtimeCount;
+        int index = count == 0 ? -1 : Array.LastIndexOf(_runtime, listener, count - 1, count);
         if (index < 0)
         {
             return;
         }
 
-        var next = new TDelegate[_runtime.Length - 1];
-        Array.Copy(_runtime, 0, next, 0, index);
-        Array.Copy(_runtime, index + 1, next, index, _runtime.Length - index - 1);
-        _runtime = next;
+        var list = Writable(count);
+        Array.Copy(list, index + 1, list, index, count - index - 1);
+        list[count - 1] = null!;
+        _runtimeCount = count - 1;
     }
 
     /// <summary>Removes every run-time listener; authored ones stay.</summary>
-    public void RemoveAllListeners() => _runtime = Array.Empty<TDelegate>();
+    public void RemoveAllListeners()
+    {
+        if (_runtimeWalked)
+        {
+            Retire();
+            _runtime = Array.Empty<TDelegate>();
+        }
+        else
+        {
+            Array.Clear(_runtime, 0, _runtimeCount);
+        }
+
+        _runtimeCount = 0;
+    }
 
     internal abstract Type? RaisedType { get; }
 
@@ -75,20 +97,69 @@ public abstract class SceneEventCore<TDelegate>
         }
 
         _depth++;
+        _runtimeWalked = true;
         try
         {
-            Raise(raised, callRuntime);
+            Raise(raised, callRuntime, _runtime, _runtimeCount);
         }
         finally
         {
             _depth--;
+            if (_depth == 0)
+            {
+                // No raise walks any array now: the current one may change in place, the replaced one is spare.
+                _runtimeWalked = false;
+                if (_retired is not null)
+                {
+                    // Emptied, so a spare keeps no listener (and what it holds) alive.
+                    Array.Clear(_retired);
+                    _spare = _retired;
+                    _retired = null;
+                }
+            }
         }
     }
 
-    private void Raise(object? raised, Action<TDelegate> callRuntime)
+    // The array to change, with the current listeners in its first slots and room for the count given: the current
+    // one unless a raise walks it, else a copy.
+    private TDelegate[] Writable(int needed)
+    {
+        var current = _runtime;
+        if (!_runtimeWalked && current.Length >= needed)
+        {
+            return current;
+        }
+
+        var spare = _spare;
+        var next = spare is not null && spare.Length >= needed ? spare : new TDelegate[Math.Max(4, Math.Max(needed, _runtimeWalked ? current.Length : current.Length * 2))];
+        if (ReferenceEquals(next, spare))
+        {
+            _spare = null;
+        }
+
+        Array.Copy(current, next, _runtimeCount);
+        if (_runtimeWalked)
+        {
+            Retire();
+        }
+
+        _runtime = next;
+        return next;
+    }
+
+    // The current array, walked by a raise under way, is being replaced: it is free for reuse once no raise is left.
+    private void Retire()
+    {
+        _runtimeWalked = false;
+        if (_runtime.Length > 0)
+        {
+            _retired = _runtime;
+        }
+    }
+
+    private void Raise(object? raised, Action<TDelegate> callRuntime, TDelegate[] runtime, int runtimeCount)
     {
         var authored = _authored;
-        var runtime = _runtime;
         for (int i = 0; i < authored.Length; i++)
         {
             var l = authored[i];
@@ -107,7 +178,7 @@ public abstract class SceneEventCore<TDelegate>
             }
         }
 
-        for (int i = 0; i < runtime.Length; i++)
+        for (int i = 0; i < runtimeCount; i++)
         {
             try
             {

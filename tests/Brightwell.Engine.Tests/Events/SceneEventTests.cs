@@ -178,4 +178,96 @@ public class SceneEventTests
         Assert.Equal(42, seen);
         Assert.Equal(new[] { "int:42", "string:fixed" }, t.Calls);
     }
+
+    [Fact]
+    public void ListenerRemovedInsideANestedRaise_IsNotCalledByIt_ButStillByTheOuterOne()
+    {
+        using var h = new Harness();
+        var calls = new List<string>();
+        var ev = new SceneEvent();
+        int depth = 0;
+        Action last = () => calls.Add("last@" + depth);
+        ev.AddListener(() =>
+        {
+            depth++;
+            if (depth == 1)
+            {
+                ev.RemoveListener(last);
+                ev.Invoke();
+            }
+
+            depth--;
+        });
+        ev.AddListener(last);
+
+        ev.Invoke();
+        Assert.Equal(new[] { "last@0" }, calls);
+        Assert.Equal(1, ev.RuntimeCount);
+    }
+
+    [Fact]
+    public void ListenerRemovedDuringARaise_IsNotKeptAlive_OnceTheRaiseIsOver()
+    {
+        using var h = new Harness();
+        var ev = new SceneEvent();
+        var weak = AddHolderThatRemovesItselfWhenCalled(ev);
+        ev.Invoke();
+        ev.AddListener(static () => { });
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(weak.IsAlive);
+    }
+
+    [Fact]
+    public void OneListenerEndingAndAddingTheNextDuringARaise_AllocatesNothingOnceDoneBefore()
+    {
+        using var h = new Harness();
+        var ev = new SceneEvent();
+        int calls = 0;
+        Action a = null!, b = null!;
+        a = () =>
+        {
+            calls++;
+            ev.RemoveListener(a);
+            ev.AddListener(b);
+        };
+        b = () =>
+        {
+            calls++;
+            ev.RemoveListener(b);
+            ev.AddListener(a);
+        };
+        ev.AddListener(static () => { });
+        ev.AddListener(a);
+        ev.Invoke();
+        ev.Invoke();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            ev.Invoke();
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(102, calls);
+        Assert.Equal(2, ev.RuntimeCount);
+        Assert.Equal(0, allocated);
+    }
+
+    // Out of line, so no local of the test's frame keeps the holder reachable.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference AddHolderThatRemovesItselfWhenCalled(SceneEvent ev)
+    {
+        var holder = new List<int>();
+        Action listener = null!;
+        listener = () =>
+        {
+            holder.Add(1);
+            ev.RemoveListener(listener);
+        };
+        ev.AddListener(listener);
+        return new WeakReference(holder);
+    }
 }
