@@ -33,7 +33,13 @@ public sealed class DialogueManager : Component
     internal DialogueLine[]? currentDialogue;
     internal int currentIndex;
 
+    private readonly LineSequence _lines;
     private Routine _lineSequence;
+
+    public DialogueManager()
+    {
+        _lines = new LineSequence(this);
+    }
 
     /// <summary>Plays the lines from the first, stopping a dialogue already under way (it gets no completion event).</summary>
     public void StartDialogue(DialogueLine[]? dialogue)
@@ -52,7 +58,7 @@ public sealed class DialogueManager : Component
         currentIndex = 0;
         SetActive(playerUI, false);
         SetActive(dialoguePanel, true);
-        _lineSequence = StartRoutine(PlayDialogue());
+        _lineSequence = StartRoutine(_lines.Begin());
     }
 
     /// <summary>Ends the dialogue now: voice off, panel hidden, HUD shown, completion raised, also when none runs.</summary>
@@ -124,41 +130,38 @@ public sealed class DialogueManager : Component
         currentIndex = 0;
     }
 
-    private IEnumerator PlayDialogue()
+    // Shows the current line and hands back the wait for its duration, or ends the dialogue past its last line.
+    private WaitSeconds? ShowLineOrEnd()
     {
-        while (true)
+        var lines = currentDialogue;
+        if (lines is null || currentIndex >= lines.Length)
         {
-            var lines = currentDialogue;
-            if (lines is null || currentIndex >= lines.Length)
-            {
-                EndDialogue();
-                yield break;
-            }
-
-            var line = lines[currentIndex];
-            if (dialogueNameText is not null)
-            {
-                dialogueNameText.Text = line.npcName;
-            }
-
-            if (dialogueText is not null)
-            {
-                dialogueText.Text = line.text;
-            }
-
-            if (audioSource is not null)
-            {
-                audioSource.Stop();
-                if (line.voiceClip is not null)
-                {
-                    audioSource.Clip = line.voiceClip;
-                    audioSource.Play();
-                }
-            }
-
-            yield return Wait.Seconds(line.duration);
-            currentIndex++;
+            EndDialogue();
+            return null;
         }
+
+        var line = lines[currentIndex];
+        if (dialogueNameText is not null)
+        {
+            dialogueNameText.Text = line.npcName;
+        }
+
+        if (dialogueText is not null)
+        {
+            dialogueText.Text = line.text;
+        }
+
+        if (audioSource is not null)
+        {
+            audioSource.Stop();
+            if (line.voiceClip is not null)
+            {
+                audioSource.Clip = line.voiceClip;
+                audioSource.Play();
+            }
+        }
+
+        return Wait.Seconds(line.duration);
     }
 
     private static void SetActive(SceneObject? o, bool active)
@@ -167,6 +170,52 @@ public sealed class DialogueManager : Component
         {
             o!.SetActive(active);
         }
+    }
+
+    // The line sequence, one per manager and used again for every dialogue, so that a dialogue's start (also one
+    // started by the end of another) makes nothing new. Each step shows a line and waits its duration; the step
+    // after the wait moves on to the next line. The end of a dialogue can start the next one inside this very
+    // step, which begins this sequence again: the step then leaves its state as the new start set it.
+    private sealed class LineSequence : IEnumerator
+    {
+        private readonly DialogueManager _manager;
+        private WaitSeconds? _wait;
+        private int _run;
+
+        public LineSequence(DialogueManager manager)
+        {
+            _manager = manager;
+        }
+
+        public object? Current => _wait;
+
+        public LineSequence Begin()
+        {
+            _run++;
+            _wait = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (_wait is not null)
+            {
+                _manager.currentIndex++;
+            }
+
+            int run = _run;
+            var wait = _manager.ShowLineOrEnd();
+            if (run != _run)
+            {
+                // Begun again from inside: the new run has taken its first step already.
+                return false;
+            }
+
+            _wait = wait;
+            return wait is not null;
+        }
+
+        public void Reset() => throw new NotSupportedException("A line sequence is begun again, not reset.");
     }
 
     /// <summary>One line of a dialogue: who speaks, what they say, an optional voice, and how long it shows.</summary>

@@ -149,6 +149,34 @@ public class DialogueTests : GameTest
     }
 
     [Fact]
+    public void Chain_PlayedAgain_AllocatesNothing_FromTheFirstNpcsEndToTheLastLine()
+    {
+        var a = Npc("A", L("A", "a1", 1f, Clip("a")));
+        var b = Npc("B", L("B", "b1", 1f, Clip("b")), L("B", "b2", 0.5f));
+        a.OnDialogueComplete.AddAuthored(b, nameof(NPCDialogue.StartNPCDialogue));
+        int bDone = 0;
+        b.OnDialogueComplete.AddListener(() => bDone++);
+        H.Step();
+        a.StartNPCDialogue();
+        H.StepSeconds(3f);
+        Assert.Equal(1, bDone);
+
+        a.StartNPCDialogue();
+        H.StepSeconds(0.5f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        H.StepSeconds(1f);
+        Assert.Equal("b1", _text.Text);
+        H.StepSeconds(0.8f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal("b2", _text.Text);
+        Assert.Equal(1, bDone);
+        Assert.Equal(0, allocated);
+        H.StepSeconds(0.5f);
+        Assert.Equal(2, bDone);
+    }
+
+    [Fact]
     public void DestroyedNpcOrPlayer_MidWay_TheDialogueStillEnds_AndTheHudReturns()
     {
         var a = Npc("A", L("A", "a1", 1f), L("A", "a2", 1f));
