@@ -14,8 +14,8 @@ public abstract class SceneEventCore<TDelegate>
     private int _depth;
 
     // Listeners added by code: the first _runtimeCount slots. While a raise walks the array (_runtimeWalked), a change
-    // goes to a copy, and the walked array becomes the spare for the next copy once no raise is left. So listeners
-    // that come and go around raises (one talk's end starting the next) reuse two arrays rather than make new ones.
+    // goes to a copy in the spare, made with the list, and the walked array is the spare once no raise is left. So
+    // listeners that come and go around raises (one talk's end starting the next) reuse two arrays, made up front.
     private TDelegate[] _runtime = Array.Empty<TDelegate>();
     private int _runtimeCount;
     private bool _runtimeWalked;
@@ -130,11 +130,24 @@ public abstract class SceneEventCore<TDelegate>
             return current;
         }
 
-        var spare = _spare;
-        var next = spare is not null && spare.Length >= needed ? spare : new TDelegate[Math.Max(4, Math.Max(needed, _runtimeWalked ? current.Length : current.Length * 2))];
-        if (ReferenceEquals(next, spare))
+        TDelegate[] next;
+        if (!_runtimeWalked)
         {
+            // Grown: the spare grows with it, so that the first change during a raise finds one.
+            next = new TDelegate[Math.Max(4, Math.Max(needed, current.Length * 2))];
+            if (_spare is null || _spare.Length < next.Length)
+            {
+                _spare = new TDelegate[next.Length];
+            }
+        }
+        else if (_spare is { } spare && spare.Length >= needed)
+        {
+            next = spare;
             _spare = null;
+        }
+        else
+        {
+            next = new TDelegate[Math.Max(4, Math.Max(needed, current.Length))];
         }
 
         Array.Copy(current, next, _runtimeCount);

@@ -221,39 +221,53 @@ public class SceneEventTests
     }
 
     [Fact]
-    public void OneListenerEndingAndAddingTheNextDuringARaise_AllocatesNothingOnceDoneBefore()
+    public void OneListenerEndingAndAddingTheNextDuringARaise_AllocatesNothing_FromTheFirstRaise()
     {
         using var h = new Harness();
+
+        // The runtime's own first-use work (comparers and the like) is done on another event.
+        Alternate(new SceneEvent(), new int[1], raises: 3);
+
         var ev = new SceneEvent();
-        int calls = 0;
+        var calls = new int[1];
+        var raise = Alternate(ev, calls, raises: 0);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            raise();
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(100, calls[0]);
+        Assert.Equal(2, ev.RuntimeCount);
+        Assert.Equal(0, allocated);
+    }
+
+    // Two listeners that, called, each take itself off the event and put the other on; the event raised so often.
+    private static Action Alternate(SceneEvent ev, int[] calls, int raises)
+    {
         Action a = null!, b = null!;
         a = () =>
         {
-            calls++;
+            calls[0]++;
             ev.RemoveListener(a);
             ev.AddListener(b);
         };
         b = () =>
         {
-            calls++;
+            calls[0]++;
             ev.RemoveListener(b);
             ev.AddListener(a);
         };
         ev.AddListener(static () => { });
         ev.AddListener(a);
-        ev.Invoke();
-        ev.Invoke();
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        for (int i = 0; i < raises; i++)
         {
             ev.Invoke();
         }
 
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(102, calls);
-        Assert.Equal(2, ev.RuntimeCount);
-        Assert.Equal(0, allocated);
+        Assert.Equal(raises, calls[0]);
+        return ev.Invoke;
     }
 
     // Out of line, so no local of the test's frame keeps the holder reachable.
