@@ -10,11 +10,11 @@ public sealed class AudioSystem
     // floating point land a hair either side of exact lengths.
     private const double EndTolerance = 1e-6;
 
-    private readonly List<AudioVoice> _voices = new();
-    private readonly Stack<AudioVoice> _pool = new();
     // A clip's entry with no handle yet: the room its handle will take once the clip is ready.
     private const int NotLoaded = -1;
 
+    private readonly List<AudioVoice> _voices = new();
+    private readonly Stack<AudioVoice> _pool = new();
     private readonly Dictionary<AudioClip, int> _clipHandles = new(ReferenceEqualityComparer.Instance);
     private IAudioBackend _backend = new SilentAudioBackend();
 
