@@ -242,12 +242,15 @@ public static class RenderBench
     public static StartupResult MeasureStartup(string? startScene, int runs)
     {
         string exe = Path.Combine(AppContext.BaseDirectory, "Brightwell.dll");
+        // A folder of this run's own: the game refuses a data folder another copy holds, and another bench run on
+        // the machine may be starting the game at the same moment.
+        string data = Path.Combine(Path.GetTempPath(), "brightwell-bench-data-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         var reported = new List<double>();
         var wall = new List<double>();
         for (int i = 0; i < runs; i++)
         {
             var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in new[] { exe, "--frames", "1", "--fixed-dt", "0.0166667", "--data-dir", Path.Combine(Path.GetTempPath(), "brightwell-bench-data") })
+            foreach (var a in new[] { exe, "--frames", "1", "--fixed-dt", "0.0166667", "--data-dir", data })
             {
                 info.ArgumentList.Add(a);
             }
@@ -260,8 +263,9 @@ public static class RenderBench
 
             var sw = Stopwatch.StartNew();
             using var p = Process.Start(info)!;
+            var errors = p.StandardError.ReadToEndAsync();
             string output = p.StandardOutput.ReadToEnd();
-            p.StandardError.ReadToEnd();
+            string error = errors.Result;
             p.WaitForExit();
             wall.Add(sw.Elapsed.TotalSeconds);
             const string marker = "First frame presented ";
@@ -272,6 +276,19 @@ public static class RenderBench
                 string number = rest[..rest.IndexOf(' ')];
                 reported.Add(double.Parse(number, CultureInfo.InvariantCulture));
             }
+            else
+            {
+                Console.WriteLine($"  start {i + 1}: no first frame logged (exit code {p.ExitCode}): {LastLine(error.Length > 0 ? error : output)}");
+            }
+        }
+
+        try
+        {
+            Directory.Delete(data, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left in the temporary folder; nothing reads it again.
         }
 
         reported.Sort();
@@ -377,6 +394,12 @@ public static class RenderBench
                 r.Color = Brightwell.Engine.Rendering.Color.FromRgba((byte)(80 + k * 37 % 170), (byte)(80 + k * 53 % 170), (byte)(80 + k * 71 % 170));
             });
         }
+    }
+
+    private static string LastLine(string text)
+    {
+        var lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        return lines.Length == 0 ? "no output" : lines[^1];
     }
 
     private static double Median(List<double> sorted) => sorted.Count == 0 ? double.NaN : sorted[sorted.Count / 2];
