@@ -62,19 +62,29 @@ public static class FrameBytesBench
             seeds.Add(1);
         }
 
+        return Measure(seeds, levels, list).PlayedThrough ? 0 : 1;
+    }
+
+    /// <summary>
+    /// One run of the whole game per seed (<paramref name="levels"/> levels, <paramref name="list"/> allocating event
+    /// frames listed a run); prints each run's frames that allocate and the table by state, and returns the states.
+    /// </summary>
+    public static FrameBytesResult Measure(IReadOnlyList<int> seeds, int levels, int list)
+    {
         var all = new List<Tally[]>();
-        int rc = 0;
+        bool playedThrough = true;
         foreach (int seed in seeds)
         {
             var (tallies, ok) = RunOnce(seed, levels, list);
             all.Add(tallies);
-            rc |= ok ? 0 : 1;
+            playedThrough &= ok;
         }
 
         Console.WriteLine();
         Console.WriteLine($"bytes per frame by state over {seeds.Count} run(s) (seeds {string.Join(", ", seeds)}); steady = {Settle} frames into the state, no log line, no load");
         Console.WriteLine("| state | frames | steady frames | steady frames allocating on the game thread | their bytes | bytes on other threads in steady frames | game-logic ms per steady frame | event frames allocating (bytes, all threads) |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|");
+        var states = new List<StateBytes>();
         for (int s = 0; s < States.Length; s++)
         {
             var row = new Tally[all.Count];
@@ -88,10 +98,21 @@ public static class FrameBytesBench
                 continue;
             }
 
+            long frames = 0, steady = 0, allocating = 0, most = 0, other = 0;
+            foreach (var t in row)
+            {
+                frames += t.Frames;
+                steady += t.Steady;
+                allocating += t.SteadyAllocating;
+                most = Math.Max(most, t.SteadyMostBytes);
+                other += t.SteadyOther;
+            }
+
+            states.Add(new StateBytes(States[s], frames, steady, allocating, most, other));
             Console.WriteLine($"| {States[s]} | {Range(row, t => t.Frames)} | {Range(row, t => t.Steady)} | {Range(row, t => t.SteadyAllocating)} | {Range(row, t => t.SteadyBytes)} | {Range(row, t => t.SteadyOther)} | {RangeMs(row)} | {Range(row, t => t.EventAllocating)} ({Range(row, t => t.EventBytes)}) |");
         }
 
-        return rc;
+        return new FrameBytesResult(seeds.Count, states, playedThrough);
     }
 
     private static (Tally[] Tallies, bool Ok) RunOnce(int seed, int levels, int list)
@@ -154,6 +175,7 @@ public static class FrameBytesBench
             {
                 t.Steady++;
                 t.SteadyBytes += bytes - Math.Max(0, others);
+                t.SteadyMostBytes = Math.Max(t.SteadyMostBytes, bytes - Math.Max(0, others));
                 t.SteadyOther += Math.Max(0, others);
                 t.SteadyMs += ms;
                 if (bytes - Math.Max(0, others) > 0)
@@ -386,6 +408,7 @@ public static class FrameBytesBench
         public long Steady;
         public long SteadyAllocating;
         public long SteadyBytes;
+        public long SteadyMostBytes;
         public long SteadyOther;
         public double SteadyMs;
         public long EventAllocating;

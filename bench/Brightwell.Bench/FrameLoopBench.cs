@@ -19,6 +19,13 @@ public static class FrameLoopBench
 
     public static int Run(string[] args)
     {
+        Measure();
+        return 0;
+    }
+
+    /// <summary>Runs the frames and the three dispatch loops once, prints the figures and returns them.</summary>
+    public static FrameLoopResult Measure()
+    {
         using var h = new Harness(1f / 60f);
         var spinners = new Spinner[Components];
         for (int i = 0; i < Components; i++)
@@ -54,7 +61,7 @@ public static class FrameLoopBench
         Console.WriteLine($"allocated per steady-state frame: {(double)allocated / MeasuredFrames:F1} bytes (goal: 0)");
         Console.WriteLine($"update dispatch: engine {engineNs / 1000:F1} us, plain virtual-call loop {plainNs / 1000:F1} us, ratio {engineNs / plainNs:F2} (goal: at most 1.5)");
         Console.WriteLine($"  against a loop over the sealed type (the call inlined, no dispatch at all) {floorNs / 1000:F1} us: ratio {engineNs / floorNs:F2}");
-        return 0;
+        return new FrameLoopResult(frameMs, (double)allocated / MeasuredFrames, engineNs / 1000, plainNs / 1000, floorNs / 1000);
     }
 
     private static void DispatchUpdates(GameEngine engine) => engine.Loop.RunUpdateStage();

@@ -24,11 +24,31 @@ public static class GameplayBench
 
     public static int Run(string[] args)
     {
+        return Measure().Ran ? 0 : 1;
+    }
+
+    /// <summary>Builds the scene, warms it up, times the standing and the stepping frames, prints the figures and returns them.</summary>
+    public static GameplayResult Measure()
+    {
         using var h = new Harness(1f / 60f);
         h.Input.ScreenSize = new Vector2(1280f, 720f);
         h.Store.SetInt("Cutseen", 1);
         GameScenes.Register(h.Engine.Scenes.Registry);
+        int students = SchoolLifeRig.Students;
         SchoolLifeRig.Students = 30;
+        try
+        {
+            return Measure(h);
+        }
+        finally
+        {
+            // Left as the scene had it, for whatever runs next in this process.
+            SchoolLifeRig.Students = students;
+        }
+    }
+
+    private static GameplayResult Measure(Harness h)
+    {
         h.Engine.Scenes.LoadNow(SchoolGamePlayScene.SceneName);
         var player = Objects.FindWithTag(PlayerRig.PlayerTag)!.GetComponent<FirstPersonController>()!;
         var bus = Objects.FindFirst<BusWaypointController>()!;
@@ -46,13 +66,13 @@ public static class GameplayBench
         Console.WriteLine($"gameplay: level '{level}', {walkers} walking students, the bus, two classrooms, doors, gate, flag: {steady.Ms / Frames:F3} ms mean over {Frames} frames");
         Console.WriteLine($"allocated per frame after warm-up: {(double)steady.Bytes / Frames:F2} bytes on the game thread ({steady.Bytes} in all; goal: 0)");
         Console.WriteLine($"  with the player stepping between the classrooms every 5 s: {toggling.Ms / (Frames / 2):F3} ms, {(double)toggling.Bytes / (Frames / 2):F2} bytes per frame ({toggling.Bytes} in all)");
-        if (walkers != 30 || Vector3.Distance(busFrom, bus.Transform.Position) < 0.01f)
+        bool ran = walkers == 30 && Vector3.Distance(busFrom, bus.Transform.Position) >= 0.01f;
+        if (!ran)
         {
             Console.Error.WriteLine("the students or the bus did not run");
-            return 1;
         }
 
-        return 0;
+        return new GameplayResult(level, walkers, ran, Frames, steady.Ms / Frames, steady.Bytes, Frames / 2, toggling.Ms / (Frames / 2), toggling.Bytes);
     }
 
     private static Vector3 Middle(SchoolRoom room) => new((room.Min.X + room.Max.X) * 0.5f + 2f, 0f, (room.Min.Y + room.Max.Y) * 0.5f);

@@ -21,7 +21,18 @@ public static class GameplayBuildBench
     public static int Run(string[] args)
     {
         bool prepared = !args.Contains("--no-warm-up");
+        MeasureBuild(prepared);
+        return MeasureWalkingAndCarrying();
+    }
+
+    /// <summary>
+    /// The scene's first build on the game's way there (with the warm-up given its time first when
+    /// <paramref name="prepared"/>), then its warm reloads, as the log's load lines time them; prints the figures and returns them.
+    /// </summary>
+    public static GameplayBuildResult MeasureBuild(bool prepared)
+    {
         var builds = new List<double>();
+        double? warmUpMs = null;
         using (var run = new AutopilotRun(seed: 1))
         {
             var sink = new TimeSink(builds);
@@ -33,7 +44,8 @@ public static class GameplayBuildBench
             run.Harness.StepSeconds(9f);
             if (warming is not null)
             {
-                Console.WriteLine($"warm-up (compiling the game's code, painting its shared pictures) took {warming.Result.TotalMilliseconds:F0} ms on its own thread");
+                warmUpMs = warming.Result.TotalMilliseconds;
+                Console.WriteLine($"warm-up (compiling the game's code, painting its shared pictures) took {warmUpMs:F0} ms on its own thread");
             }
 
             run.Harness.Engine.Scenes.LoadNow("SchoolGamePlay");
@@ -48,7 +60,11 @@ public static class GameplayBuildBench
         var warm = builds.GetRange(1, builds.Count - 1);
         warm.Sort();
         Console.WriteLine($"SchoolGamePlay build: first {builds[0]:F1} ms after the boot scene and the menu ({(prepared ? "after the warm-up" : "no warm-up: JIT included")}); warm median {warm[warm.Count / 2]:F1} ms, worst {warm[^1]:F1} ms over {warm.Count} reloads (goal < 100 ms)");
+        return new GameplayBuildResult(builds[0], warm[warm.Count / 2], warm[^1], warm.Count, warmUpMs);
+    }
 
+    private static int MeasureWalkingAndCarrying()
+    {
         using var play = new AutopilotRun(seed: 1, startScene: "SchoolGamePlay", testLevel: 2);
         play.Harness.Store.SetInt("Cutseen", 1);
         play.Pilot.Then(play.Pilot.PlayLevels(1, null));

@@ -17,7 +17,7 @@ public static class Program
         ["gameplay"] = ("the gameplay scene: level 1, 30 walking students, the bus, both classrooms, doors and flag, headless, 12,000 frames", GameplayBench.Run),
     };
 
-    // Window benchmarks need a display (they start one under xvfb-run), and the kill trials and the soak run for minutes; "all" leaves them out.
+    // Window benchmarks need a display (they start one under xvfb-run), and the kill trials, the soak and the goals run for minutes; "all" leaves them out.
     private static readonly Dictionary<string, (string Description, Func<string[], int> Run)> WindowBenches = new(StringComparer.Ordinal)
     {
         ["soak"] = ("an hour of SchoolGamePlay headless, played by a scripted bot from the boot scene, memory sampled (--frames N, --sample-every N)", SoakBench.Run),
@@ -27,6 +27,7 @@ public static class Program
         ["render"] = ("backend demo: our renderer against a plain raylib loop; start-up to first frame", Brightwell.Desktop.Benchmarks.RenderBench.Run),
         ["render-school"] = ("the school at seven places: our renderer against a plain raylib loop", Brightwell.Desktop.Benchmarks.RenderBench.RunSchool),
         ["render-gameplay"] = ("the gameplay scene at level 2 (people, bus, props, HUD) at five places: our renderer against a plain raylib loop", Brightwell.Desktop.Benchmarks.RenderBench.RunGameplay),
+        ["goals"] = ("the six speed goals measured one after the other, then one table of figure, goal, measured, met (under xvfb-run without a display; --render-frames N, default 300, --starts N, default 5)", GoalsCommand.Run),
         ["autopilot"] = ("writes an input script of the autopilot playing levels, to watch in the window (--from boot|level, --level K, --levels N, --then next|home|stay, --seed S, --out FILE)", AutopilotCommand.Run),
     };
 

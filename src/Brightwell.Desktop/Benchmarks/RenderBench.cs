@@ -36,7 +36,7 @@ public static class RenderBench
             return RerunUnderXvfb(args);
         }
 
-        Startup();
+        MeasureStartup(BackendDemo.SceneName, 5);
         Frames(frames, extraShapes: 0);
         Frames(frames, extraShapes: 500);
         return 0;
@@ -99,6 +99,16 @@ public static class RenderBench
             return RerunUnderXvfb(args, "render-gameplay");
         }
 
+        MeasureGameplay(frames);
+        return 0;
+    }
+
+    /// <summary>
+    /// The gameplay comparison of <see cref="RunGameplay"/> in a window of its own (needs a display), <paramref name="frames"/>
+    /// frames each for ours and the plain loop over the five places; prints the figures and returns them.
+    /// </summary>
+    public static RenderComparison MeasureGameplay(int frames)
+    {
         var engine = OpenWindowWithEngine("Brightwell gameplay render bench");
         engine.Store.SetInt("Cutseen", 1);
         Brightwell.Game.Flow.GameLaunch.TestLevel = 2;
@@ -119,9 +129,9 @@ public static class RenderBench
             ("classroom", new Vector3(-5.8f, 0f, -13f), 60f),
             ("yard", new Vector3(-5f, 0f, 6f), 180f),
         };
-        ComparePlaces(engine, places, frames, "gameplay, level 2");
+        var result = ComparePlaces(engine, places, frames, "gameplay, level 2");
         Raylib.CloseWindow();
-        return 0;
+        return result;
     }
 
     private static GameEngine OpenWindowWithEngine(string title)
@@ -138,7 +148,7 @@ public static class RenderBench
     }
 
     // Each place drawn by ours and by the plain loop in alternating blocks; a line per place and one for all.
-    private static void ComparePlaces(GameEngine engine, (string Name, Vector3 Feet, float Yaw)[] places, int frames, string label)
+    private static RenderComparison ComparePlaces(GameEngine engine, (string Name, Vector3 Feet, float Yaw)[] places, int frames, string label)
     {
         var controller = Objects.FindWithTag(Brightwell.Game.World.PlayerRig.PlayerTag)!.GetComponent<FirstPersonController>()!;
         using var font = UiFont.Load();
@@ -147,7 +157,8 @@ public static class RenderBench
         using var textures = new TextureCache();
         var plain = new PlainRaylibPainter(textures, text);
         int perPlace = Math.Max(2, frames / places.Length / 2);
-        double oursAll = 0, plainAll = 0;
+        double oursAll = 0, plainAll = 0, worstRatio = 0;
+        string worstPlace = string.Empty;
         long allocated = 0;
         foreach (var (name, feet, yaw) in places)
         {
@@ -168,6 +179,12 @@ public static class RenderBench
             oursAll += o;
             plainAll += pl;
             allocated += placeBytes;
+            if (o / pl > worstRatio)
+            {
+                worstRatio = o / pl;
+                worstPlace = name;
+            }
+
             int n = 2 * perPlace;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"  {name,-9} ours {o / n:0.00} ms ({1000.0 * n / o:0} fps; {ours.World.MeshCount} meshes in {ours.World.MeshDrawCalls} draws, {placeBytes} bytes allocated), plain raylib {pl / n:0.00} ms, ratio {o / pl:0.00}"));
@@ -176,9 +193,14 @@ public static class RenderBench
         int total = places.Length * 2 * perPlace;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"render, {label} ({engine.Render.MeshRenderers.Length} meshes, {engine.Render.StaticBatches.Batches.Length} static batches, {engine.Render.WorldSprites.Length} sprites), {Width}x{Height}, {total} frames each: ours {oursAll / total:0.00} ms ({1000.0 * total / oursAll:0} fps), plain raylib {plainAll / total:0.00} ms, ratio {oursAll / plainAll:0.00} (goal <= 1.15); our drawing allocated {allocated / (double)total:0} bytes per frame"));
+        return new RenderComparison(total, oursAll / total, plainAll / total, worstPlace, worstRatio);
     }
 
-    private static int RerunUnderXvfb(string[] args, string bench = "render")
+    /// <summary>
+    /// Runs the bench program's <paramref name="bench"/> again under xvfb-run with <paramref name="args"/>, for a
+    /// bench that needs a display when there is none; returns its exit code (2 when there is no xvfb-run).
+    /// </summary>
+    public static int RerunUnderXvfb(string[] args, string bench = "render")
     {
         if (Environment.GetEnvironmentVariable(InDisplayFlag) is not null)
         {
@@ -212,24 +234,38 @@ public static class RenderBench
         }
     }
 
-    /// <summary>Starts the real program five times for one frame and reports how soon it showed it.</summary>
-    private static void Startup()
+    /// <summary>
+    /// Starts the real program <paramref name="runs"/> times for one frame, at <paramref name="startScene"/> (its own
+    /// first scene, the boot scene, when null; needs a display), and returns how soon it presented that frame by its
+    /// log's line, and how long each whole run took; prints the medians.
+    /// </summary>
+    public static StartupResult MeasureStartup(string? startScene, int runs)
     {
         string exe = Path.Combine(AppContext.BaseDirectory, "Brightwell.dll");
+        // A folder of this run's own: the game refuses a data folder another copy holds, and another bench run on
+        // the machine may be starting the game at the same moment.
+        string data = Path.Combine(Path.GetTempPath(), "brightwell-bench-data-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         var reported = new List<double>();
         var wall = new List<double>();
-        for (int i = 0; i < 5; i++)
+        for (int i = 0; i < runs; i++)
         {
             var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in new[] { exe, "--frames", "1", "--fixed-dt", "0.0166667", "--start-scene", BackendDemo.SceneName, "--data-dir", Path.Combine(Path.GetTempPath(), "brightwell-bench-data") })
+            foreach (var a in new[] { exe, "--frames", "1", "--fixed-dt", "0.0166667", "--data-dir", data })
             {
                 info.ArgumentList.Add(a);
             }
 
+            if (startScene is not null)
+            {
+                info.ArgumentList.Add("--start-scene");
+                info.ArgumentList.Add(startScene);
+            }
+
             var sw = Stopwatch.StartNew();
             using var p = Process.Start(info)!;
+            var errors = p.StandardError.ReadToEndAsync();
             string output = p.StandardOutput.ReadToEnd();
-            p.StandardError.ReadToEnd();
+            string error = errors.Result;
             p.WaitForExit();
             wall.Add(sw.Elapsed.TotalSeconds);
             const string marker = "First frame presented ";
@@ -240,11 +276,25 @@ public static class RenderBench
                 string number = rest[..rest.IndexOf(' ')];
                 reported.Add(double.Parse(number, CultureInfo.InvariantCulture));
             }
+            else
+            {
+                Console.WriteLine($"  start {i + 1}: no first frame logged (exit code {p.ExitCode}): {LastLine(error.Length > 0 ? error : output)}");
+            }
+        }
+
+        try
+        {
+            Directory.Delete(data, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left in the temporary folder; nothing reads it again.
         }
 
         reported.Sort();
         wall.Sort();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup: first frame presented {Median(reported):0.000} s after process start (median of {reported.Count}; goal < 1.5 s); whole one-frame run {Median(wall):0.000} s"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup{(startScene is null ? string.Empty : " at " + startScene)}: first frame presented {Median(reported):0.000} s after process start (median of {reported.Count}; goal < 1.5 s); whole one-frame run {Median(wall):0.000} s"));
+        return new StartupResult(runs, reported, wall);
     }
 
     private static void Frames(int frames, int extraShapes)
@@ -344,6 +394,12 @@ public static class RenderBench
                 r.Color = Brightwell.Engine.Rendering.Color.FromRgba((byte)(80 + k * 37 % 170), (byte)(80 + k * 53 % 170), (byte)(80 + k * 71 % 170));
             });
         }
+    }
+
+    private static string LastLine(string text)
+    {
+        var lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        return lines.Length == 0 ? "no output" : lines[^1];
     }
 
     private static double Median(List<double> sorted) => sorted.Count == 0 ? double.NaN : sorted[sorted.Count / 2];
