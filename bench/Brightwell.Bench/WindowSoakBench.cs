@@ -226,7 +226,7 @@ public static class WindowSoakBench
         }
 
         // A trend of resident memory needs a few samples after warm-up; a short run checks the heap alone.
-        bool processFlat = after.Count < 8 || processGrowth < limitMb * 4;
+        bool processFlat = after.Count < 8 || processGrowth < limitMb;
         var failed = new List<string>();
         if (exit != 0)
         {
@@ -250,7 +250,7 @@ public static class WindowSoakBench
 
         if (!processFlat)
         {
-            failed.Add(string.Create(CultureInfo.InvariantCulture, $"resident memory grew by {limitMb * 4} MB or more"));
+            failed.Add(string.Create(CultureInfo.InvariantCulture, $"resident memory grew by {limitMb} MB or more"));
         }
 
         Console.WriteLine(failed.Count == 0 ? "  soak-window: passed" : "  soak-window: failed: " + string.Join("; ", failed));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Brightwell.Desktop.Platform;
 using Brightwell.Engine.Rendering;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
@@ -37,8 +38,13 @@ public sealed unsafe class StaticBatchMeshes : IDisposable
         }
 
         _seenBuild = set.BuildCount;
+        bool had = _entries.Count > 0;
         UnloadAll();
         _atlas.Clear();
+        if (had)
+        {
+            NativeHeap.ReleaseFreePages();
+        }
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using Brightwell.Desktop.Platform;
 using Brightwell.Engine.Rendering;
 using Raylib_cs;
 
@@ -76,7 +77,11 @@ public sealed class TextureCache : IDisposable
             }
         }
 
-        _idle.Clear();
+        if (_idle.Count > 0)
+        {
+            _idle.Clear();
+            NativeHeap.ReleaseFreePages();
+        }
     }
 
     public void Dispose()
