@@ -76,7 +76,7 @@ public static class RepairLevelKit
     /// </summary>
     public static Ball LooseBall(LevelContext c, SceneObject parent, Vector3 floor, int kind)
     {
-        var o = BallProps.AnyBall(c.Parts.PropArt, parent, floor + new Vector3(0f, BallProps.BallDiameter * 0.5f + 0.01f, 0f), kind);
+        var o = BallProps.AnyBall(c.Parts.PropArt, parent, floor + new Vector3(0f, BallProps.BallDiameter * 0.5f, 0f), kind);
         OnCarryLayer(o);
         var ball = o.GetComponent<Ball>()!;
         var notice = o.AddComponent<BallFullNotice>(n => n.ball = ball);
