@@ -18,6 +18,12 @@ public sealed class FileKeyValueStore : IKeyValueStore
     /// <summary>The format version written into the file.</summary>
     public const int FormatVersion = 1;
 
+    /// <summary>
+    /// The largest store file read. The game's own saves are a few hundred bytes; a file far larger is no save of
+    /// it, and reading it whole would stall the start and every later save.
+    /// </summary>
+    public const long MaxFileBytes = 4 << 20;
+
     private const string TempSuffix = ".tmp";
     private const string CorruptSuffix = ".corrupt-";
 
@@ -141,10 +147,15 @@ public sealed class FileKeyValueStore : IKeyValueStore
             return;
         }
 
-        byte[] bytes;
+        byte[]? bytes = null;
+        long length;
         try
         {
-            bytes = File.ReadAllBytes(FilePath);
+            length = new FileInfo(FilePath).Length;
+            if (length <= MaxFileBytes)
+            {
+                bytes = File.ReadAllBytes(FilePath);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -153,7 +164,9 @@ public sealed class FileKeyValueStore : IKeyValueStore
             return;
         }
 
-        string? fault = Parse(bytes, _values, FilePath);
+        string? fault = bytes is null
+            ? "a file of " + length.ToString(System.Globalization.CultureInfo.InvariantCulture) + " bytes, larger than a store can be"
+            : Parse(bytes, _values, FilePath);
         if (fault is null)
         {
             return;
