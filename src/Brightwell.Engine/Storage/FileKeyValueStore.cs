@@ -32,12 +32,26 @@ public sealed class FileKeyValueStore : IKeyValueStore
     /// <summary>Opens the store in a folder, loading its file when there is one.</summary>
     /// <param name="directory">The data folder; created on the first save when missing.</param>
     public FileKeyValueStore(string directory)
+        : this(directory, null)
+    {
+    }
+
+    private FileKeyValueStore(string directory, string? readOnlyReason)
     {
         DirectoryPath = Path.GetFullPath(directory);
         FilePath = Path.Combine(DirectoryPath, FileName);
         TempPath = NewTempPath();
+        SaveDisabledReason = readOnlyReason;
         Load();
     }
+
+    /// <summary>
+    /// Opens the store in a folder that cannot be written: its file is read as usual, nothing in the folder is
+    /// moved or removed, and <see cref="Save"/> does nothing, so the player sees the progress kept there.
+    /// </summary>
+    /// <param name="directory">The data folder.</param>
+    /// <param name="why">Why the folder cannot be written; becomes <see cref="SaveDisabledReason"/>.</param>
+    public static FileKeyValueStore OpenReadOnly(string directory, string why) => new(directory, why);
 
     /// <summary>The data folder.</summary>
     public string DirectoryPath { get; }
@@ -134,7 +148,11 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     private void Load()
     {
-        RemoveAbandonedTempFiles();
+        bool readOnly = SaveDisabledReason is not null;
+        if (!readOnly)
+        {
+            RemoveAbandonedTempFiles();
+        }
 
         if (Directory.Exists(FilePath))
         {
@@ -173,6 +191,12 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
 
         _values.Clear();
+        if (readOnly)
+        {
+            Log.Warning("The store file " + FilePath + " is unreadable (" + fault + "); starting from defaults, the file is left as it is.");
+            return;
+        }
+
         string? movedTo = MoveAside();
         if (movedTo is null)
         {
@@ -186,7 +210,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     private void DisableSaving(string why)
     {
-        SaveDisabledReason = "the store file " + FilePath + " " + why;
+        SaveDisabledReason ??= "the store file " + FilePath + " " + why;
         Log.Warning("The store file " + FilePath + " " + why + "; it is left as it is, and this run plays from defaults without saving.");
     }
 
