@@ -76,6 +76,12 @@ public sealed class RaylibInput
 
         if (CursorCaptured)
         {
+            // A resize moves the centre the captured cursor is held at: the jump to the new one is no look either.
+            if (Raylib.IsWindowResized())
+            {
+                _settlePolls = 3;
+            }
+
             var delta = Raylib.GetMouseDelta();
             if (_settlePolls > 0)
             {
