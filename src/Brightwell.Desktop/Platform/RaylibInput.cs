@@ -8,7 +8,7 @@ namespace Brightwell.Desktop.Platform;
 /// Turns raylib's keyboard and mouse into engine input events. The mouse looks around with the cursor
 /// captured; in touch mode the left button and the pointer are the first touch instead.
 /// </summary>
-public sealed class RaylibInput
+public sealed class RaylibInput : ICursorControl
 {
     private const int MouseTouchId = 0;
     private readonly bool[] _keyHeld = new bool[KeyMap.Pairs.Length];
