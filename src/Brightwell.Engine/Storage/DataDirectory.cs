@@ -81,7 +81,7 @@ public static class DataDirectory
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return "it cannot be created or written: " + e.Message;
+            return "it cannot be created or written: " + e.Message.TrimEnd('.');
         }
     }
 

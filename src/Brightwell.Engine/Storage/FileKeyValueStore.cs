@@ -178,7 +178,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Not being allowed to read is no damage: the progress in it must survive this run.
-            DisableSaving("cannot be read: " + e.Message);
+            DisableSaving("cannot be read: " + e.Message.TrimEnd('.'));
             return;
         }
 
@@ -297,13 +297,13 @@ public sealed class FileKeyValueStore : IKeyValueStore
         catch (JsonException e)
         {
             values.Clear();
-            return e.Message;
+            return e.Message.TrimEnd('.');
         }
         catch (InvalidOperationException e)
         {
             // The parser leaves text undecoded: a name that is not UTF-8 fails only when it is read.
             values.Clear();
-            return e.Message;
+            return e.Message.TrimEnd('.');
         }
     }
 
