@@ -115,26 +115,35 @@ internal static unsafe partial class DisplayProbe
 
         try
         {
+            // raylib's window may pick another of the configurations: a context from any of the first few is
+            // enough, so a machine that can run the game is never turned away for the probe's choice.
             int* contextAttributes = stackalloc int[] { GlxContextMajorVersion, 3, GlxContextMinorVersion, 3, GlxContextProfileMask, GlxContextCoreProfileBit, 0 };
-            _xErrorSeen = false;
-            IntPtr previous = XSetErrorHandler((IntPtr)(delegate* unmanaged<IntPtr, IntPtr, int>)&OnXError);
-            IntPtr context;
-            try
+            for (int i = 0; i < Math.Min(count, 4); i++)
             {
-                context = create(display, Marshal.ReadIntPtr(configs), IntPtr.Zero, 1, contextAttributes);
-                _ = XSync(display, 0);
-            }
-            finally
-            {
-                _ = XSetErrorHandler(previous);
+                _xErrorSeen = false;
+                IntPtr previous = XSetErrorHandler((IntPtr)(delegate* unmanaged<IntPtr, IntPtr, int>)&OnXError);
+                IntPtr context;
+                try
+                {
+                    context = create(display, Marshal.ReadIntPtr(configs, i * IntPtr.Size), IntPtr.Zero, 1, contextAttributes);
+                    _ = XSync(display, 0);
+                }
+                finally
+                {
+                    _ = XSetErrorHandler(previous);
+                }
+
+                if (context != IntPtr.Zero)
+                {
+                    glXDestroyContext(display, context);
+                    if (!_xErrorSeen)
+                    {
+                        return true;
+                    }
+                }
             }
 
-            if (context != IntPtr.Zero)
-            {
-                glXDestroyContext(display, context);
-            }
-
-            return context != IntPtr.Zero && !_xErrorSeen;
+            return false;
         }
         finally
         {
