@@ -174,8 +174,9 @@ public sealed class DesktopApp : IInputSink
                 return 2;
             }
 
+            // The progress kept there is still shown: only this run's own goes unsaved.
             Log.Warning($"The data folder {dir} cannot be used ({unusable}); this run plays without saving.");
-            _engine.Store = new MemoryKeyValueStore();
+            _engine.Store = FileKeyValueStore.OpenReadOnly(dir, "the data folder " + dir + " cannot be used");
             return null;
         }
 

@@ -6,6 +6,7 @@ using Brightwell.Engine;
 using Brightwell.Engine.Ads;
 using Brightwell.Engine.Input;
 using Brightwell.Engine.Network;
+using Brightwell.Engine.UI;
 
 namespace Brightwell.Desktop.Ads;
 
@@ -18,6 +19,7 @@ public sealed class DesktopAdLayer : IDisposable
     private readonly AdInputRouter _router;
     private readonly HttpNetworkService _network;
     private readonly bool _touchMode;
+    private readonly UiSystem _ui;
     private AdOverlayRenderer? _renderer;
     private bool _freedCursor;
 
@@ -40,6 +42,7 @@ public sealed class DesktopAdLayer : IDisposable
         engine.Network = _network;
         _router = new AdInputRouter(Ads);
         _touchMode = options.Touch;
+        _ui = engine.Ui;
     }
 
     public SimulatedAdNetwork Ads { get; }
@@ -47,8 +50,11 @@ public sealed class DesktopAdLayer : IDisposable
     /// <summary>Whether the window counts as in the foreground for the focus watcher: a full-screen ad owns that state.</summary>
     public bool FocusOverride => Ads.FullScreen is not null;
 
-    /// <summary>Frees a captured cursor while the ads take the input, and captures it again after.</summary>
-    public void Update(RaylibInput input)
+    /// <summary>
+    /// Frees a captured cursor while the ads take the input, and captures it again after, unless the game has
+    /// meanwhile put up something to click (a panel opened under the ad), which keeps it free.
+    /// </summary>
+    public void Update(ICursorControl input)
     {
         if (Ads.TakesAllInput && input.CursorCaptured)
         {
@@ -58,7 +64,10 @@ public sealed class DesktopAdLayer : IDisposable
         else if (!Ads.TakesAllInput && _freedCursor)
         {
             _freedCursor = false;
-            input.SetCursorCaptured(true);
+            if (!_ui.WantsFreeCursor)
+            {
+                input.SetCursorCaptured(true);
+            }
         }
     }
 

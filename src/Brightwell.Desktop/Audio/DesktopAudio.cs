@@ -14,7 +14,10 @@ public sealed class DesktopAudio : IDisposable
     public DesktopAudio(GameEngine engine)
     {
         _engine = engine;
-        Raylib.InitAudioDevice();
+        // raylib's own warning about a missing device would say again what the line below says.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        AlsaErrors.Quiet(Raylib.InitAudioDevice);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Ready = Raylib.IsAudioDeviceReady();
         if (!Ready)
         {

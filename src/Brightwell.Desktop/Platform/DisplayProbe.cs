@@ -6,11 +6,22 @@ namespace Brightwell.Desktop.Platform;
 /// Checks that an X display can be opened, and gives an OpenGL context, before raylib tries: when its window
 /// system or its context fails to start, raylib's window set-up crashes the process instead of reporting the failure.
 /// </summary>
-internal static partial class DisplayProbe
+internal static unsafe partial class DisplayProbe
 {
     private const int GlxRgba = 4;
     private const int GlxDoubleBuffer = 5;
     private const int GlxDepthSize = 12;
+    private const int GlxDrawableType = 0x8010;
+    private const int GlxRenderType = 0x8011;
+    private const int GlxWindowBit = 1;
+    private const int GlxRgbaBit = 1;
+    private const int GlxContextMajorVersion = 0x2091;
+    private const int GlxContextMinorVersion = 0x2092;
+    private const int GlxContextProfileMask = 0x9126;
+    private const int GlxContextCoreProfileBit = 1;
+
+    // Set by the X error handler while the probe's context is made; only the main thread probes.
+    private static bool _xErrorSeen;
 
     /// <summary>Null when a display answers; otherwise why none can be used.</summary>
     public static string? WhyNoDisplay()
@@ -68,7 +79,8 @@ internal static partial class DisplayProbe
             }
 
             _ = XFree(visual);
-            return null;
+            return CanMakeCoreContext(display) ? null
+                : $"the X display '{name}' gives no OpenGL 3.3 context (its graphics driver offers an older OpenGL; with Mesa, LIBGL_ALWAYS_SOFTWARE=1 uses its software renderer).";
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -76,8 +88,97 @@ internal static partial class DisplayProbe
         }
     }
 
+    // The renderer needs an OpenGL 3.3 core context, the one raylib asks for; a driver that offers only an older
+    // OpenGL refuses it, and raylib then reads the window it never got. The context is made and dropped here,
+    // with X errors caught instead of ending the process (Xlib's default handler exits).
+    private static bool CanMakeCoreContext(IntPtr display)
+    {
+        int screen = XDefaultScreen(display);
+        string extensions = Marshal.PtrToStringUTF8(glXQueryExtensionsString(display, screen)) ?? "";
+        if (!HasExtension(extensions, "GLX_ARB_create_context") || !HasExtension(extensions, "GLX_ARB_create_context_profile"))
+        {
+            return false;
+        }
+
+        var create = (delegate* unmanaged<IntPtr, IntPtr, IntPtr, int, int*, IntPtr>)glXGetProcAddressARB("glXCreateContextAttribsARB");
+        if (create == null)
+        {
+            return false;
+        }
+
+        int[] configAttributes = [GlxDrawableType, GlxWindowBit, GlxRenderType, GlxRgbaBit, GlxDoubleBuffer, 1, GlxDepthSize, 16, 0];
+        IntPtr configs = glXChooseFBConfig(display, screen, configAttributes, out int count);
+        if (configs == IntPtr.Zero || count <= 0)
+        {
+            return false;
+        }
+
+        try
+        {
+            // raylib's window may pick another of the configurations: a context from any of the first few is
+            // enough, so a machine that can run the game is never turned away for the probe's choice.
+            int* contextAttributes = stackalloc int[] { GlxContextMajorVersion, 3, GlxContextMinorVersion, 3, GlxContextProfileMask, GlxContextCoreProfileBit, 0 };
+            for (int i = 0; i < Math.Min(count, 4); i++)
+            {
+                _xErrorSeen = false;
+                IntPtr previous = XSetErrorHandler((IntPtr)(delegate* unmanaged<IntPtr, IntPtr, int>)&OnXError);
+                IntPtr context;
+                try
+                {
+                    context = create(display, Marshal.ReadIntPtr(configs, i * IntPtr.Size), IntPtr.Zero, 1, contextAttributes);
+                    _ = XSync(display, 0);
+                }
+                finally
+                {
+                    _ = XSetErrorHandler(previous);
+                }
+
+                if (context != IntPtr.Zero)
+                {
+                    glXDestroyContext(display, context);
+                    if (!_xErrorSeen)
+                    {
+                        return true;
+                    }
+                }
+            }
+
+            return false;
+        }
+        finally
+        {
+            _ = XFree(configs);
+        }
+    }
+
+    private static bool HasExtension(string extensions, string name)
+    {
+        foreach (var word in extensions.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (word == name)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    [UnmanagedCallersOnly]
+    private static int OnXError(IntPtr display, IntPtr errorEvent)
+    {
+        _xErrorSeen = true;
+        return 0;
+    }
+
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string? name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial IntPtr XSetErrorHandler(IntPtr handler);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XSync(IntPtr display, int discard);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
@@ -93,4 +194,16 @@ internal static partial class DisplayProbe
 
     [LibraryImport("libGL.so.1")]
     private static partial IntPtr glXChooseVisual(IntPtr display, int screen, int[] attributes);
+
+    [LibraryImport("libGL.so.1")]
+    private static partial IntPtr glXQueryExtensionsString(IntPtr display, int screen);
+
+    [LibraryImport("libGL.so.1", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr glXGetProcAddressARB(string name);
+
+    [LibraryImport("libGL.so.1")]
+    private static partial IntPtr glXChooseFBConfig(IntPtr display, int screen, int[] attributes, out int count);
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glXDestroyContext(IntPtr display, IntPtr context);
 }

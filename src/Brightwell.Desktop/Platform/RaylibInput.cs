@@ -8,7 +8,7 @@ namespace Brightwell.Desktop.Platform;
 /// Turns raylib's keyboard and mouse into engine input events. The mouse looks around with the cursor
 /// captured; in touch mode the left button and the pointer are the first touch instead.
 /// </summary>
-public sealed class RaylibInput
+public sealed class RaylibInput : ICursorControl
 {
     private const int MouseTouchId = 0;
     private readonly bool[] _keyHeld = new bool[KeyMap.Pairs.Length];
@@ -76,6 +76,12 @@ public sealed class RaylibInput
 
         if (CursorCaptured)
         {
+            // A resize moves the centre the captured cursor is held at: the jump to the new one is no look either.
+            if (Raylib.IsWindowResized())
+            {
+                _settlePolls = 3;
+            }
+
             var delta = Raylib.GetMouseDelta();
             if (_settlePolls > 0)
             {

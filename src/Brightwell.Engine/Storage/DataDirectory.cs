@@ -44,9 +44,15 @@ public static class DataDirectory
         return Path.Combine(homeDirectory, ".local", "share", AppFolder);
     }
 
+    // ENOSPC, and EDQUOT on Linux and on macOS and the BSDs: .NET reports the error number as the IOException's HResult.
+    private const int NoSpace = 28;
+    private const int QuotaLinux = 122;
+    private const int QuotaBsd = 69;
+
     /// <summary>
     /// Creates the folder when missing and checks a file can be written in it; returns why it cannot be
-    /// used, or null when it can.
+    /// used, or null when it can. A folder on a full disk can be used: its save is read, and the store's saves
+    /// fail (said once) until there is room again, leaving the last save in place.
     /// </summary>
     /// <param name="directory">The data folder.</param>
     public static string? WhyUnusable(string directory)
@@ -68,9 +74,26 @@ public static class DataDirectory
 
             return null;
         }
+        catch (IOException e) when (!OperatingSystem.IsWindows() && e.HResult is NoSpace or QuotaLinux or QuotaBsd)
+        {
+            TryDelete(probe);
+            return null;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return "it cannot be created or written: " + e.Message;
+            return "it cannot be created or written: " + e.Message.TrimEnd('.');
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // An empty probe left behind harms nothing.
         }
     }
 }

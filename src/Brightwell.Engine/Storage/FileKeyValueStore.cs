@@ -18,6 +18,12 @@ public sealed class FileKeyValueStore : IKeyValueStore
     /// <summary>The format version written into the file.</summary>
     public const int FormatVersion = 1;
 
+    /// <summary>
+    /// The largest store file read. The game's own saves are a few hundred bytes; a file far larger is no save of
+    /// it, and reading it whole would stall the start and every later save.
+    /// </summary>
+    public const long MaxFileBytes = 4 << 20;
+
     private const string TempSuffix = ".tmp";
     private const string CorruptSuffix = ".corrupt-";
 
@@ -26,12 +32,26 @@ public sealed class FileKeyValueStore : IKeyValueStore
     /// <summary>Opens the store in a folder, loading its file when there is one.</summary>
     /// <param name="directory">The data folder; created on the first save when missing.</param>
     public FileKeyValueStore(string directory)
+        : this(directory, null)
+    {
+    }
+
+    private FileKeyValueStore(string directory, string? readOnlyReason)
     {
         DirectoryPath = Path.GetFullPath(directory);
         FilePath = Path.Combine(DirectoryPath, FileName);
         TempPath = NewTempPath();
+        SaveDisabledReason = readOnlyReason;
         Load();
     }
+
+    /// <summary>
+    /// Opens the store in a folder that cannot be written: its file is read as usual, nothing in the folder is
+    /// moved or removed, and <see cref="Save"/> does nothing, so the player sees the progress kept there.
+    /// </summary>
+    /// <param name="directory">The data folder.</param>
+    /// <param name="why">Why the folder cannot be written; becomes <see cref="SaveDisabledReason"/>.</param>
+    public static FileKeyValueStore OpenReadOnly(string directory, string why) => new(directory, why);
 
     /// <summary>The data folder.</summary>
     public string DirectoryPath { get; }
@@ -128,7 +148,11 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     private void Load()
     {
-        RemoveAbandonedTempFiles();
+        bool readOnly = SaveDisabledReason is not null;
+        if (!readOnly)
+        {
+            RemoveAbandonedTempFiles();
+        }
 
         if (Directory.Exists(FilePath))
         {
@@ -141,25 +165,38 @@ public sealed class FileKeyValueStore : IKeyValueStore
             return;
         }
 
-        byte[] bytes;
+        byte[]? bytes = null;
+        long length;
         try
         {
-            bytes = File.ReadAllBytes(FilePath);
+            length = new FileInfo(FilePath).Length;
+            if (length <= MaxFileBytes)
+            {
+                bytes = File.ReadAllBytes(FilePath);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Not being allowed to read is no damage: the progress in it must survive this run.
-            DisableSaving("cannot be read: " + e.Message);
+            DisableSaving("cannot be read: " + e.Message.TrimEnd('.'));
             return;
         }
 
-        string? fault = Parse(bytes, _values, FilePath);
+        string? fault = bytes is null
+            ? "a file of " + length.ToString(System.Globalization.CultureInfo.InvariantCulture) + " bytes, larger than a store can be"
+            : Parse(bytes, _values, FilePath);
         if (fault is null)
         {
             return;
         }
 
         _values.Clear();
+        if (readOnly)
+        {
+            Log.Warning("The store file " + FilePath + " is unreadable (" + fault + "); starting from defaults, the file is left as it is.");
+            return;
+        }
+
         string? movedTo = MoveAside();
         if (movedTo is null)
         {
@@ -173,7 +210,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     private void DisableSaving(string why)
     {
-        SaveDisabledReason = "the store file " + FilePath + " " + why;
+        SaveDisabledReason ??= "the store file " + FilePath + " " + why;
         Log.Warning("The store file " + FilePath + " " + why + "; it is left as it is, and this run plays from defaults without saving.");
     }
 
@@ -260,13 +297,13 @@ public sealed class FileKeyValueStore : IKeyValueStore
         catch (JsonException e)
         {
             values.Clear();
-            return e.Message;
+            return e.Message.TrimEnd('.');
         }
         catch (InvalidOperationException e)
         {
             // The parser leaves text undecoded: a name that is not UTF-8 fails only when it is read.
             values.Clear();
-            return e.Message;
+            return e.Message.TrimEnd('.');
         }
     }
 

@@ -60,20 +60,64 @@ public sealed class DataFolderProcessTests : IDisposable
         Assert.Equal("x", File.ReadAllText(Path.Combine(_root, "plain.txt")));
     }
 
+    // A full disk is no reason to refuse the folder: the save in it is read, and the store's own saves report the
+    // full disk and leave the last save in place. The disk is a small memory file system, mounted and filled in a
+    // namespace of the child's own.
+    [SkippableFact]
+    public async Task DataDirOnAFullDisk_IsUsed_AndItsSaveIsLeftAsItWas()
+    {
+        Skip.If(!CanMountInANamespace(), "no user namespace can be made here to mount a small file system (unshare -rm)");
+        string data = Path.Combine(_root, "full");
+        Directory.CreateDirectory(data);
+        const string save = "{\"version\":1,\"values\":{\"level\":7}}";
+        const string script = "mount -t tmpfs -o size=64k tmpfs \"$0\" && printf %s \"$1\" > \"$0/store.json\" && { cat /dev/zero > \"$0/filler\" 2>/dev/null; "
+            + "dotnet \"$2\" --frames 1 --data-dir \"$0\"; code=$?; echo; echo \"store: $(cat \"$0/store.json\")\"; exit $code; }";
+
+        var (code, stdout, stderr) = await RunProcessAsync("unshare", "-rm", "sh", "-c", script, data, save, WindowRun.ExecutablePath());
+
+        string all = stdout + stderr;
+        Assert.DoesNotContain("No space left", all);
+        Assert.DoesNotContain("--data-dir", all);
+        Assert.Contains("store: " + save, all);
+        // The run gets as far as the window, which no display can give it here.
+        Assert.True(code == 1, $"exit code {code}\n{all}");
+        Assert.Contains("The window could not be opened", all);
+    }
+
+    private static bool CanMountInANamespace()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return false;
+        }
+
+        try
+        {
+            using var p = Process.Start(new ProcessStartInfo("unshare", ["-rm", "sh", "-c", "mount -t tmpfs tmpfs /mnt"]) { UseShellExecute = false, RedirectStandardError = true })!;
+            p.StandardError.ReadToEnd();
+            p.WaitForExit();
+            return p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
     private static List<string> NonEmptyLines(string text) =>
         text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList();
 
-    private static async Task<(int Code, string Stdout, string Stderr)> RunAsync(params string[] args)
+    private static Task<(int Code, string Stdout, string Stderr)> RunAsync(params string[] args) =>
+        RunProcessAsync("dotnet", [WindowRun.ExecutablePath(), "--frames", "1", .. args]);
+
+    private static async Task<(int Code, string Stdout, string Stderr)> RunProcessAsync(string program, params string[] args)
     {
-        var info = new ProcessStartInfo("dotnet")
+        var info = new ProcessStartInfo(program)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        info.ArgumentList.Add(WindowRun.ExecutablePath());
-        info.ArgumentList.Add("--frames");
-        info.ArgumentList.Add("1");
         foreach (var a in args)
         {
             info.ArgumentList.Add(a);

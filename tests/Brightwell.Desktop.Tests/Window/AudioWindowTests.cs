@@ -31,6 +31,29 @@ public class AudioWindowTests
         });
     }
 
+    // No sound configuration at all: the audio library's search through ALSA's device names prints nothing of its
+    // own on the console; the one line is the game's.
+    [SkippableFact]
+    public void WithoutAnySoundConfiguration_TheConsoleHoldsOneLineAboutIt()
+    {
+        WindowRun.InFreshFolder("brightwell-noalsa-", dir =>
+        {
+            string empty = Path.Combine(dir, "empty.conf");
+            File.WriteAllText(empty, "");
+            var run = WindowRun.Start(
+                ["--start-scene", "BackendDemo", "--fixed-dt", "0.0166667", "--frames", "5", "--data-dir", Path.Combine(dir, "data")],
+                TimeSpan.FromSeconds(120),
+                dir,
+                new Dictionary<string, string> { ["HOME"] = dir, ["ALSA_CONFIG_PATH"] = empty, ["PULSE_SERVER"] = "unix:/nonexistent" });
+
+            string console = run.Output + run.Errors;
+            Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{console}");
+            var audioLines = Array.FindAll(console.Split('\n'), l => l.Contains("ALSA", StringComparison.Ordinal) || l.Contains("AUDIO", StringComparison.Ordinal) || l.Contains("audio", StringComparison.Ordinal));
+            var line = Assert.Single(audioLines);
+            Assert.Contains("No audio device could be opened; the game runs silent.", line);
+        });
+    }
+
     // Runs the backend demo with this ALSA configuration in the folder and returns its log once it exited cleanly.
     private static string RunDemo(string dir, string asoundrc, int frames, IReadOnlyDictionary<string, string> environment)
     {

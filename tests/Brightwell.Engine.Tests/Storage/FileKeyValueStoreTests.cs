@@ -224,6 +224,68 @@ public sealed class FileKeyValueStoreTests : IDisposable
         Assert.Equal(5, new FileKeyValueStore(_dir.Path).GetInt("coins"));
     }
 
+    // A store far larger than any save is no save: it is put aside whole, not read into memory and written back at every save.
+    [Theory]
+    [InlineData("sound JSON padded past the limit", FileKeyValueStore.MaxFileBytes + 1)]
+    [InlineData("3 GB, larger than one read can take", 3L << 30)]
+    public void HugeFile_IsMovedAsideWithOneWarning_AndPlayStartsFromDefaults_AndSaves(string kind, long length)
+    {
+        byte[] sound = "{\"version\":1,\"values\":{\"level\":3}}"u8.ToArray();
+        using (var file = new FileStream(StoreFile, FileMode.CreateNew))
+        {
+            file.Write(sound);
+            if (length < int.MaxValue)
+            {
+                file.Write(Encoding.ASCII.GetBytes(new string(' ', (int)length - sound.Length)));
+            }
+            else
+            {
+                // Sparse: it takes no room on disk.
+                file.SetLength(length);
+            }
+        }
+
+        var store = new FileKeyValueStore(_dir.Path);
+        store.SetInt("coins", 5);
+        store.Save();
+
+        Assert.Equal(7, store.GetInt("level", 7));
+        var aside = Assert.Single(CorruptFiles());
+        Assert.Equal(length, new FileInfo(aside).Length);
+        var warning = Assert.Single(_harness.Log.Messages(LogLevel.Warning));
+        Assert.Contains("unreadable", warning);
+        Assert.Contains(length.ToString(System.Globalization.CultureInfo.InvariantCulture) + " bytes", warning);
+        Assert.Empty(_harness.Log.Messages(LogLevel.Error));
+        Assert.True(store.SaveDisabledReason is null, kind);
+        Assert.Equal(5, new FileKeyValueStore(_dir.Path).GetInt("coins"));
+    }
+
+    // A folder the game cannot write still holds the player's progress: it is shown, and nothing there is touched.
+    [Theory]
+    [InlineData("sound save", "{\"version\":1,\"values\":{\"level\":3}}", 3, 0)]
+    [InlineData("damaged save", "{\"version\":1,\"values\":{\"lev", 7, 1)]
+    [InlineData("empty file", "", 7, 1)]
+    public void ReadOnlyStore_ReadsTheSave_AndLeavesEveryFileAsItWas(string kind, string content, int level, int warnings)
+    {
+        File.WriteAllText(StoreFile, content);
+        string leftover = StoreFile + ".1-abandoned.tmp";
+        File.WriteAllText(leftover, "half");
+
+        var store = FileKeyValueStore.OpenReadOnly(_dir.Path, "the folder cannot be written");
+        int read = store.GetInt("level", 7);
+        store.SetInt("level", 9);
+        store.Save();
+
+        Assert.Equal(level, read);
+        Assert.Equal(9, store.GetInt("level"));
+        Assert.Equal("the folder cannot be written", store.SaveDisabledReason);
+        Assert.Equal(content, File.ReadAllText(StoreFile));
+        Assert.Equal("half", File.ReadAllText(leftover));
+        Assert.Equal([FileKeyValueStore.FileName, Path.GetFileName(leftover)], Directory.GetFiles(_dir.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.True(warnings == _harness.Log.Messages(LogLevel.Warning).Count, kind);
+        Assert.Empty(_harness.Log.Messages(LogLevel.Error));
+    }
+
     public static TheoryData<string> UnwritableFolders()
     {
         var kinds = new TheoryData<string>();
