@@ -293,7 +293,7 @@ public static class RenderBench
 
         reported.Sort();
         wall.Sort();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup{(startScene is null ? string.Empty : " at " + startScene)}: first frame presented {Median(reported):0.000} s after process start (median of {reported.Count}; goal < 1.5 s); whole one-frame run {Median(wall):0.000} s"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup{(startScene is null ? string.Empty : " at " + startScene)}: first frame presented {Median(reported):0.000} s after process start (median of {reported.Count}; goal < 1.0 s); whole one-frame run {Median(wall):0.000} s"));
         return new StartupResult(runs, reported, wall);
     }
 
