@@ -14,7 +14,9 @@ internal static unsafe partial class WindowStartGuard
     private const string ErrorFormat = "GLFW: Error: %i Description: %s";
     private const string DescriptionMark = "Description: ";
 
-    // The last window-system error raylib passed on while the window was being opened; only the main thread opens it.
+    // The window-system errors raylib passed on while the window was being opened, held so that a failure says
+    // them once, in its own line; only the main thread opens the window.
+    private static readonly List<string> _errors = [];
     private static string? _lastError;
 
     /// <summary>Opens the window; when its window system fails, logs why and exits the process with code 1.</summary>
@@ -27,6 +29,7 @@ internal static unsafe partial class WindowStartGuard
         }
 
         _lastError = null;
+        _errors.Clear();
         Raylib.SetTraceLogCallback(&OnTrace);
         try
         {
@@ -35,6 +38,12 @@ internal static unsafe partial class WindowStartGuard
         finally
         {
             Raylib.SetTraceLogCallback(null);
+            foreach (string line in _errors)
+            {
+                Console.Out.WriteLine(line);
+            }
+
+            _errors.Clear();
         }
     }
 
@@ -56,6 +65,8 @@ internal static unsafe partial class WindowStartGuard
         {
             int at = text.IndexOf(DescriptionMark, StringComparison.Ordinal);
             _lastError = at < 0 ? text : text[(at + DescriptionMark.Length)..];
+            _errors.Add(Prefix(level) + text);
+            return;
         }
 
         string? what = WhatFailed(pattern);

@@ -43,6 +43,7 @@ public class FullDisplayWindowTests
             Assert.True(p.ExitCode == 1, $"exit code {p.ExitCode}\n{output}\n{stderr.Result}");
             var line = Assert.Single(output.Split('\n'), l => l.StartsWith("[Error]", StringComparison.Ordinal));
             Assert.Contains(expected, line);
+            Assert.DoesNotContain("GLFW", output);
             Assert.DoesNotContain("First frame presented", output);
         });
     }
