@@ -222,7 +222,8 @@ public sealed class DesktopApp : IInputSink
             return false;
         }
 
-        Raylib.InitWindow(_options.Width, _options.Height, "Brightwell");
+        WindowStartGuard.InitWindow(_options.Width, _options.Height, "Brightwell");
+        Platform.DisplayProbe.ReleaseDisplay();
         if (!Raylib.IsWindowReady())
         {
             Log.Error("The window could not be opened: no display could be reached.");

@@ -23,7 +23,13 @@ internal static unsafe partial class DisplayProbe
     // Set by the X error handler while the probe's context is made; only the main thread probes.
     private static bool _xErrorSeen;
 
-    /// <summary>Null when a display answers; otherwise why none can be used.</summary>
+    // The display connection of the last probe that passed, until ReleaseDisplay.
+    private static IntPtr _held;
+
+    /// <summary>
+    /// Null when a display answers, and then its connection stays open until <see cref="ReleaseDisplay"/>;
+    /// otherwise why none can be used.
+    /// </summary>
     public static string? WhyNoDisplay()
     {
         if (!OperatingSystem.IsLinux())
@@ -45,14 +51,28 @@ internal static unsafe partial class DisplayProbe
                 return $"the X display '{display}' cannot be opened.";
             }
 
+            string? why;
             try
             {
-                return WhyNoOpenGl(handle, display);
+                why = WhyNoOpenGl(handle, display);
             }
-            finally
+            catch
             {
                 _ = XCloseDisplay(handle);
+                throw;
             }
+
+            if (why is not null)
+            {
+                _ = XCloseDisplay(handle);
+                return why;
+            }
+
+            // Held until the window has its own connection: a display server whose last client leaves resets
+            // itself, and a client connecting meanwhile is refused.
+            ReleaseDisplay();
+            _held = handle;
+            return null;
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -148,6 +168,16 @@ internal static unsafe partial class DisplayProbe
         finally
         {
             _ = XFree(configs);
+        }
+    }
+
+    /// <summary>Closes the connection the last passing probe held, once the window has its own.</summary>
+    public static void ReleaseDisplay()
+    {
+        if (_held != IntPtr.Zero)
+        {
+            _ = XCloseDisplay(_held);
+            _held = IntPtr.Zero;
         }
     }
 
