@@ -35,4 +35,25 @@ public class GameplayHudLayoutTests : GameTest
         WindowShapes.AssertApart(top, width, height);
         WindowShapes.AssertApart(complete, width, height);
     }
+
+    [Theory]
+    [MemberData(nameof(WindowShapes.All), MemberType = typeof(WindowShapes))]
+    public void PausePanelCardAndToolWheel_FitTheWindow(int width, int height)
+    {
+        _ = new SchoolDriver(H, LevelList.All[1]);
+        H.Input.ScreenSize = new Vector2(width, height);
+        var pause = WindowShapes.Named("Pause Panel");
+        var card = WindowShapes.Named("Objective Card");
+        var wheel = WindowShapes.Named("Tool Wheel");
+        foreach (var o in new[] { pause, card, wheel })
+        {
+            o.SetActive(true);
+        }
+
+        H.Step();
+
+        WindowShapes.AssertApart(WindowShapes.AllNamed(["Title", "Resume", "Home"], pause), width, height);
+        WindowShapes.AssertApart(WindowShapes.AllNamed(["Image", "Title", "Detail", "Close"], card), width, height);
+        WindowShapes.AssertApart(WindowShapes.AllNamed(["Title", "Hint"], wheel), width, height);
+    }
 }
