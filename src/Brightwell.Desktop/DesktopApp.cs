@@ -253,6 +253,7 @@ public sealed class DesktopApp : IInputSink
     {
         using var font = UiFont.Load();
         var text = new TextDrawer(font);
+        _engine.Ui.LineCounter = (t, width) => text.Wrapped(t, width).LineCount;
         using var audio = new DesktopAudio(_engine);
         using var renderer = new SceneRenderer(text);
         _console = new DevConsole(_consoleLog);

@@ -74,6 +74,18 @@ public sealed class TouchOverlay
         return false;
     }
 
+    /// <summary>
+    /// How bright a control at the point draws: 1 in the clear; under UI that takes presses there (a panel's shade,
+    /// where a touch reaches the UI and not the control) as much as that picture lets through, so the controls dim
+    /// with the rest of the HUD under the shade and vanish under an opaque panel.
+    /// </summary>
+    public float LightAt(Vector2 point) => _engine.Ui.Raycast(point) switch
+    {
+        null => 1f,
+        Engine.UI.Image image => 1f - MathUtil.Clamp01(image.Color.A),
+        _ => 0f,
+    };
+
     private static float ButtonRadiusOn(Vector2 screen) => 0.055f * MathF.Min(screen.X, screen.Y);
 
     private static Vector2 ButtonCentreOn(in TouchButton b, Vector2 screen) => screen + b.Offset * ButtonRadiusOn(screen);
@@ -103,10 +115,14 @@ public sealed class TouchOverlay
         _screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var centre = StickCentre;
         float r = StickRadius;
-        Raylib.DrawCircleV(centre, r, new Color(0, 0, 0, 70));
-        Raylib.DrawRing(centre, r - 3f, r, 0f, 360f, 48, new Color(255, 255, 255, 150));
-        var knob = centre + new Vector2(_engine.TouchControls.Stick.X, -_engine.TouchControls.Stick.Y) * r;
-        Raylib.DrawCircleV(knob, r * 0.42f, new Color(255, 255, 255, _stickOwner >= 0 ? 200 : 130));
+        float light = LightAt(centre);
+        if (light > 0f)
+        {
+            Raylib.DrawCircleV(centre, r, new Color(0, 0, 0, 70));
+            Raylib.DrawRing(centre, r - 3f, r, 0f, 360f, 48, Lit(new Color(255, 255, 255, 150), light));
+            var knob = centre + new Vector2(_engine.TouchControls.Stick.X, -_engine.TouchControls.Stick.Y) * r;
+            Raylib.DrawCircleV(knob, r * 0.42f, Lit(new Color(255, 255, 255, _stickOwner >= 0 ? 200 : 130), light));
+        }
 
         float br = ButtonRadius;
         for (int i = 0; i < Buttons.Length; i++)
@@ -118,22 +134,33 @@ public sealed class TouchOverlay
             }
 
             var p = ButtonCentre(b);
+            light = LightAt(p);
+            if (light <= 0f)
+            {
+                continue;
+            }
+
             bool down = _buttonOwner[i] >= 0;
-            Raylib.DrawCircleV(p, br, down ? new Color(255, 210, 80, 200) : new Color(0, 0, 0, 110));
-            Raylib.DrawRing(p, br - 2.5f, br, 0f, 360f, 40, new Color(255, 255, 255, 170));
+            Raylib.DrawCircleV(p, br, down ? Lit(new Color(255, 210, 80, 200), light) : new Color(0, 0, 0, 110));
+            Raylib.DrawRing(p, br - 2.5f, br, 0f, 360f, 40, Lit(new Color(255, 255, 255, 170), light));
             float size = br * 0.8f;
             float w = text.Measure(b.Glyph, size);
-            text.Draw(b.Glyph, p - new Vector2(w * 0.5f, size * 0.62f), size, Color.White);
+            var white = Lit(Color.White, light);
+            text.Draw(b.Glyph, p - new Vector2(w * 0.5f, size * 0.62f), size, white);
             // The name under the ring, large enough to read and shadowed against bright floors.
             float small = MathF.Max(14f, br * 0.36f);
             float lw = text.Measure(b.Name, small);
             var at = p + new Vector2(-lw * 0.5f, br + 2f);
             text.Draw(b.Name, at + new Vector2(1.5f, 1.5f), small, new Color(0, 0, 0, 200));
-            text.Draw(b.Name, at, small, Color.White);
+            text.Draw(b.Name, at, small, white);
         }
     }
 
     private Vector2 ButtonCentre(in TouchButton b) => ButtonCentreOn(b, _screen);
+
+    // Drawn over the UI, the colour darkened as much as the shade above it would have darkened it beneath.
+    private static Color Lit(Color c, float light) =>
+        new((byte)(c.R * light), (byte)(c.G * light), (byte)(c.B * light), c.A);
 
     private void Down(TouchControlState controls, int id, Vector2 pos)
     {

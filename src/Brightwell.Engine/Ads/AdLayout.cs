@@ -20,8 +20,14 @@ public static class AdLayout
     /// <summary>The side of an overlay's close button, in layout units.</summary>
     public const float CloseSize = 44f;
 
-    /// <summary>Screen pixels per layout unit.</summary>
-    public static float Scale(Vector2 screen) => MathF.Max(0.5f, screen.Y / ReferenceHeight);
+    /// <summary>
+    /// The narrowest screen, in layout units, the overlays keep in view: on a window narrower than 5:4 (a portrait
+    /// one) the scale follows the width, so a full-screen ad's card and its lines stay on screen.
+    /// </summary>
+    public const float MinimumWidth = 900f;
+
+    /// <summary>Screen pixels per layout unit: by the height, limited by the width on a narrow screen, at least 0.5.</summary>
+    public static float Scale(Vector2 screen) => MathF.Max(0.5f, MathF.Min(screen.Y / ReferenceHeight, screen.X / MinimumWidth));
 
     /// <summary>The view's rectangle (top-left origin, y down) in screen pixels.</summary>
     public static Rect ViewRect(SimulatedAdUnit view, Vector2 screen)

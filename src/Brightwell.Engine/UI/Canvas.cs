@@ -6,17 +6,22 @@ namespace Brightwell.Engine.UI;
 /// <summary>
 /// The root of a UI tree, laid out in a reference resolution scaled to the window. The scale blends the width
 /// and height ratios geometrically by <see cref="MatchWidthOrHeight"/> (0: match width, 1: match height,
-/// 0.5 by default), so a window of another shape neither crops nor stretches the layout much. Canvas units
-/// have their origin at the bottom left with Y up; higher <see cref="SortOrder"/> draws on top.
+/// 0.5 by default), so a window of another shape neither crops nor stretches the layout much. On a window far
+/// from the reference's shape (a very wide or a portrait one) the blend alone would show too little of the
+/// reference on the short side, so the scale is limited to keep at least <see cref="MinimumShown"/> of the
+/// reference width and of its height in view. Canvas units have their origin at the bottom left with Y up;
+/// higher <see cref="SortOrder"/> draws on top.
 /// </summary>
 public sealed class Canvas : Component
 {
     private Vector2 _referenceResolution = new(1920f, 1080f);
     private float _match = 0.5f;
+    private float _minimumShown = 5f / 6f;
     private int _sortOrder;
     private Vector2 _lastScreen;
     private Vector2 _lastReference;
     private float _lastMatch = -1f;
+    private float _lastMinimumShown = -1f;
 
     /// <summary>The size the layout is authored for, in canvas units.</summary>
     public Vector2 ReferenceResolution
@@ -30,6 +35,16 @@ public sealed class Canvas : Component
     {
         get => _match;
         set => _match = MathUtil.Clamp01(value);
+    }
+
+    /// <summary>
+    /// The least share (0 to 1) of the reference width and of the reference height the canvas shows on any window
+    /// shape; 0 leaves the blend unlimited. Near the reference shape the blend alone already shows more.
+    /// </summary>
+    public float MinimumShown
+    {
+        get => _minimumShown;
+        set => _minimumShown = MathUtil.Clamp01(value);
     }
 
     /// <summary>Canvases with a higher order draw over, and catch clicks before, those with a lower one.</summary>
@@ -84,7 +99,7 @@ public sealed class Canvas : Component
     {
         var screen = SceneObject.Engine.Input.ScreenSize;
         screen = new Vector2(MathF.Max(screen.X, 1f), MathF.Max(screen.Y, 1f));
-        if (screen == _lastScreen && _referenceResolution == _lastReference && _match == _lastMatch)
+        if (screen == _lastScreen && _referenceResolution == _lastReference && _match == _lastMatch && _minimumShown == _lastMinimumShown)
         {
             return;
         }
@@ -92,9 +107,16 @@ public sealed class Canvas : Component
         _lastScreen = screen;
         _lastReference = _referenceResolution;
         _lastMatch = _match;
+        _lastMinimumShown = _minimumShown;
         float logW = MathF.Log(screen.X / _referenceResolution.X);
         float logH = MathF.Log(screen.Y / _referenceResolution.Y);
         float scale = MathF.Exp(logW + (logH - logW) * _match);
+        if (_minimumShown > 0f)
+        {
+            // A wide window's blend would crop the layout's height, a tall one's its width.
+            scale = MathF.Min(scale, MathF.Min(screen.X / (_referenceResolution.X * _minimumShown), screen.Y / (_referenceResolution.Y * _minimumShown)));
+        }
+
         RootScale = scale;
         RootRect = new Rect(0f, 0f, screen.X / scale, screen.Y / scale);
         RootToScreen = Matrix3x2.CreateScale(scale, -scale) * Matrix3x2.CreateTranslation(0f, screen.Y);

@@ -32,6 +32,56 @@ public sealed class UiSystem
         _engine = engine;
     }
 
+    /// <summary>
+    /// How many lines a backend with fonts breaks a text into at spaces, the width given in multiples of the font
+    /// size; without one (headless), <see cref="CountLines"/> estimates with characters half a font size wide.
+    /// </summary>
+    public Func<string, float, int>? LineCounter { get; set; }
+
+    /// <summary>The lines the text takes when broken at spaces to the width, in multiples of the font size; at least 1.</summary>
+    public int CountLines(string text, float widthInFontSizes)
+    {
+        if (LineCounter is not null)
+        {
+            return Math.Max(LineCounter(text, widthInFontSizes), 1);
+        }
+
+        // Whole words per line, a word longer than the line on a line of its own; breaks start new lines.
+        const float CharWidth = 0.5f;
+        int lines = 1;
+        float line = 0f;
+        int i = 0;
+        while (i < text.Length)
+        {
+            if (text[i] == '\n')
+            {
+                lines++;
+                line = 0f;
+                i++;
+                continue;
+            }
+
+            int end = i;
+            while (end < text.Length && text[end] != ' ' && text[end] != '\n')
+            {
+                end++;
+            }
+
+            float word = (end - i) * CharWidth;
+            float withWord = line > 0f ? line + CharWidth + word : word;
+            if (line > 0f && withWord > widthInFontSizes)
+            {
+                lines++;
+                withWord = word;
+            }
+
+            line = withWord;
+            i = end < text.Length && text[end] == ' ' ? end + 1 : end;
+        }
+
+        return lines;
+    }
+
     /// <summary>This frame's mouse press, or a touch that began this frame, landed on the UI: it is not a touch of the world.</summary>
     public bool PointerConsumed { get; private set; }
 

@@ -40,10 +40,11 @@ public static class ToolWheelBuilder
         var group = panel.AddComponent<CanvasGroup>();
         UiKit.Image(panel, null, new Color(0f, 0f, 0f, 0.45f));
 
-        // Title and hint under the ring, above the key help line, so the popup's place stays clear.
-        UiKit.Label(UiKit.Element("Title", panel, new Vector2(0.5f), new Vector2(0f, -385f), new Vector2(800f, 56f)), "Choose a tool", 42f, Color.White);
+        // Title and hint under the ring, above the key help line, so the popup's place stays clear; the hint's box
+        // ends inside the shortest canvas a wide window shows.
+        UiKit.Label(UiKit.Element("Title", panel, new Vector2(0.5f), new Vector2(0f, -385f), new Vector2(800f, 54f)), "Choose a tool", 42f, Color.White);
         UiKit.Label(
-            UiKit.Element("Hint", panel, new Vector2(0.5f), new Vector2(0f, -432f), new Vector2(900f, 40f)),
+            UiKit.Element("Hint", panel, new Vector2(0.5f), new Vector2(0f, -432f), new Vector2(900f, 34f)),
             "Click a tool, or press " + ToolCatalog.KeyRange(" to ") + ". " + KeyBindings.DisplayName(GameControls.CloseToolWheel) + " closes.",
             26f,
             new Color(0.85f, 0.88f, 0.95f));

@@ -110,6 +110,51 @@ public class TouchOverlayTests
         Assert.Equal(!taken && x >= TouchOverlay.LookAreaLeftOn(Screen), looked);
     }
 
+    [Theory]
+    // The stick, Jump and Crouch at 1280x720, with nothing over them, under a panel's shade, under a solid panel.
+    [InlineData(138f, 582f, 0f, 1f)]
+    [InlineData(1205f, 645f, 0f, 1f)]
+    [InlineData(1110f, 550f, 0f, 1f)]
+    [InlineData(138f, 582f, 0.55f, 0.45f)]
+    [InlineData(1205f, 645f, 0.55f, 0.45f)]
+    [InlineData(1110f, 550f, 0.55f, 0.45f)]
+    [InlineData(138f, 582f, 1f, 0f)]
+    public void Controls_DimUnderAShadeAsTheHudBeneathIt(float x, float y, float shadeAlpha, float light)
+    {
+        using var h = new Harness();
+        h.Input.ScreenSize = Screen;
+        if (shadeAlpha > 0f)
+        {
+            var canvas = new SceneObject("Canvas");
+            canvas.AddComponent<RectTransform>();
+            canvas.AddComponent<Canvas>();
+            var shade = new SceneObject("Shade", canvas);
+            shade.AddComponent<RectTransform>(r =>
+            {
+                r.AnchorMin = Vector2.Zero;
+                r.AnchorMax = Vector2.One;
+            });
+            shade.AddComponent<Image>(i =>
+            {
+                i.Color = new Brightwell.Engine.Rendering.Color(0f, 0f, 0f, shadeAlpha);
+                i.RaycastTarget = true;
+            });
+        }
+
+        h.Step();
+        var overlay = new TouchOverlay(h.Engine);
+        var p = new Vector2(x, y);
+
+        Assert.True(TouchOverlay.TakenByControl(p, Screen, h.Engine.TouchControls), "no control at the point");
+        Assert.Equal(light, overlay.LightAt(p), 3);
+        // A dimmed control is one a touch does not reach: the shade takes it.
+        overlay.Handle(InputEvent.TouchDown(0, p), Screen);
+        overlay.Handle(InputEvent.TouchMove(0, p + new Vector2(0f, -40f)), Screen);
+        h.Step();
+        bool reached = h.Engine.TouchControls.Stick != Vector2.Zero || h.Engine.TouchControls.WasPressed(KeyBindings.Jump) || h.Engine.TouchControls.WasPressed(KeyBindings.Crouch);
+        Assert.Equal(light >= 1f, reached);
+    }
+
     // A button in a 1920x1080 canvas, anchored at the bottom left and placed by its bottom-left corner.
     private static void UiButton(Vector2 position, Vector2 size)
     {

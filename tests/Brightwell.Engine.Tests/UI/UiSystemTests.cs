@@ -404,4 +404,29 @@ public class UiSystemTests
         h.Step();
         Assert.Equal(1f, h.Engine.Ui.BuildDrawList()[0].Color.R, 5);
     }
+
+    [Theory]
+    [InlineData("", 10f, 1)]
+    [InlineData("short", 10f, 1)]
+    [InlineData("aaaa bbbb", 4.5f, 1)]
+    [InlineData("aaaa bbbb", 4f, 2)]
+    [InlineData("aaaa bbbb cccc", 4f, 3)]
+    [InlineData("one\ntwo", 10f, 2)]
+    [InlineData("averyveryverylongword next", 2f, 2)]
+    public void CountLines_WithoutABackend_BreaksAtSpacesByHalfAFontSizeACharacter(string text, float width, int lines)
+    {
+        using var h = new Harness();
+
+        Assert.Equal(lines, h.Engine.Ui.CountLines(text, width));
+    }
+
+    [Fact]
+    public void CountLines_AsksTheBackendWhenItHasOne()
+    {
+        using var h = new Harness();
+        h.Engine.Ui.LineCounter = (text, width) => text.Length > 3 ? 5 : 0;
+
+        Assert.Equal(5, h.Engine.Ui.CountLines("long", 100f));
+        Assert.Equal(1, h.Engine.Ui.CountLines("a", 100f));
+    }
 }

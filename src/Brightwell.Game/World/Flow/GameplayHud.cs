@@ -110,7 +110,8 @@ public sealed class GameplayHud
     {
         GameUI = UiKit.Canvas("Game UI", 30);
 
-        // Four lines of text under the caption: the longest objectives name a room, the things and the control.
+        // Sized to its text under the caption: four lines for the longest objectives (a room, the things and the
+        // control), one for the shortest.
         ObjectiveBar = UiKit.Element("Objective Bar", GameUI, new Vector2(1f, 1f), new Vector2(-170f, -30f), new Vector2(700f, 200f));
         UiKit.Image(ObjectiveBar, GameArt.Panel(700, 200, 24f), FlowArt.Navy);
         UiKit.Image(UiKit.Element("Flag", ObjectiveBar, new Vector2(0f, 1f), new Vector2(18f, -10f), new Vector2(44f, 44f)), FlowArt.FlagIcon(), Color.White);
@@ -121,6 +122,11 @@ public sealed class GameplayHud
             27f,
             Color.White,
             TextAlignment.MiddleLeft);
+        ObjectiveBar.AddComponent<FitPanelToText>(f =>
+        {
+            f.text = ObjectiveText;
+            f.panelSprite = static height => GameArt.Panel(700, height, 24f);
+        });
         ObjectiveBar.AddComponent<PanelPop>();
         ObjectiveBar.SetActive(false);
 

@@ -28,10 +28,14 @@ public static class MenuScene
 
         var canvas = UiKit.Canvas("Menu", 10);
         canvas.AddComponent<FreeCursor>();
-        var shade = UiKit.Element("Shade", canvas, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(900f, 2200f), new Vector2(0f, 0.5f));
+        // Full height on any window shape: 1120 units taller than the canvas, 2200 on the reference.
+        var shade = UiKit.Element("Shade", canvas, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(900f, 1120f), new Vector2(0f, 0.5f));
+        var shadeRect = shade.GetComponent<RectTransform>()!;
+        shadeRect.AnchorMin = Vector2.Zero;
+        shadeRect.AnchorMax = new Vector2(0f, 1f);
         UiKit.Image(shade, FlowArt.Gradient(new Color(0.04f, 0.06f, 0.12f, 0.78f), new Color(0.04f, 0.06f, 0.12f, 0.55f), "MenuShade"), Color.White);
 
-        UiKit.Label(UiKit.Element("Title", canvas, Left, new Vector2(110f, 330f), new Vector2(760f, 150f), new Vector2(0f, 0.5f)), "Brightwell", 130f, Color.White, TextAlignment.MiddleLeft);
+        UiKit.Label(UiKit.Element("Title", canvas, Left, new Vector2(110f, 330f), new Vector2(760f, 130f), new Vector2(0f, 0.5f)), "Brightwell", 130f, Color.White, TextAlignment.MiddleLeft);
         UiKit.Label(
             UiKit.Element("Tagline", canvas, Left, new Vector2(116f, 235f), new Vector2(760f, 60f), new Vector2(0f, 0.5f)),
             "The school needs a caretaker. That's you.",
