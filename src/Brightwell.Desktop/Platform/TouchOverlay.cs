@@ -113,6 +113,11 @@ public sealed class TouchOverlay
     public void Draw(TextDrawer text)
     {
         _screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (_engine.TouchControls.ControlsHidden)
+        {
+            return;
+        }
+
         var centre = StickCentre;
         float r = StickRadius;
         float light = LightAt(centre);
@@ -166,7 +171,7 @@ public sealed class TouchOverlay
     {
         // A press on a UI element that catches it (a HUD button) belongs to the UI alone, even where it lies
         // inside the stick's or a button's reach.
-        if (_engine.Ui.Raycast(pos) is not null)
+        if (_engine.Ui.Raycast(pos) is not null || controls.ControlsHidden)
         {
             return;
         }

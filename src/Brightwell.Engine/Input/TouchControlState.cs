@@ -15,6 +15,7 @@ public sealed class TouchControlState
     private readonly long[] _pressFrame = new long[KeyCount];
     private readonly bool[] _held = new bool[KeyCount];
     private readonly int[] _sceneButtons = new int[KeyCount];
+    private int _hidden;
     private readonly Vector2[] _look = new Vector2[2];
     private readonly long[] _lookFrame = new long[2];
     private Vector2 _stick;
@@ -98,6 +99,11 @@ public sealed class TouchControlState
     /// enabled for it), so a backend leaves out its own button for that key.
     /// </summary>
     public bool HasSceneButton(Key key) => InRange(key) && _sceneButtons[(int)key] > 0;
+
+    /// <summary>True while a <see cref="HideTouchControls"/> is enabled: a backend neither draws its controls nor lets them take touches.</summary>
+    public bool ControlsHidden => _hidden > 0;
+
+    internal void CountHidden(int change) => _hidden += change;
 
     internal void CountSceneButton(Key key, int change)
     {

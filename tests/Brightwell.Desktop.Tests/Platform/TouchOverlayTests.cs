@@ -38,6 +38,53 @@ public class TouchOverlayTests
         Assert.Equal(stickMoves, h.Engine.TouchControls.Stick != Vector2.Zero);
     }
 
+    public enum Hider
+    {
+        None,
+        Enabled,
+        SwitchedOff,
+        Destroyed,
+    }
+
+    [Theory]
+    [InlineData(Hider.None, true)]
+    [InlineData(Hider.Enabled, false)]
+    [InlineData(Hider.SwitchedOff, true)]
+    [InlineData(Hider.Destroyed, true)]
+    public void ControlsHiddenByTheScene_TakeNoTouches(Hider hider, bool controlsWork)
+    {
+        using var h = new Harness();
+        h.Input.ScreenSize = Screen;
+        var flight = new SceneObject("Camera flight");
+        if (hider != Hider.None)
+        {
+            flight.AddComponent<HideTouchControls>();
+        }
+
+        h.Step();
+        if (hider == Hider.SwitchedOff)
+        {
+            flight.SetActive(false);
+        }
+        else if (hider == Hider.Destroyed)
+        {
+            Objects.Destroy(flight);
+        }
+
+        h.Step();
+        var overlay = new TouchOverlay(h.Engine);
+
+        overlay.Handle(InputEvent.TouchDown(0, NearStick), Screen);
+        overlay.Handle(InputEvent.TouchMove(0, NearStick + new Vector2(0f, -40f)), Screen);
+        overlay.Handle(InputEvent.TouchDown(1, InteractButton), Screen);
+        bool stickMoved = h.Engine.TouchControls.Stick != Vector2.Zero;
+        h.Step();
+
+        Assert.Equal(!controlsWork, h.Engine.TouchControls.ControlsHidden);
+        Assert.Equal(controlsWork, stickMoved);
+        Assert.Equal(controlsWork, h.Engine.TouchControls.WasPressed(TouchControls.InteractKey));
+    }
+
     [Fact]
     public void TouchOnAUiButtonOnTheRight_IsNoLookDrag()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brightwell.Engine;
+using Brightwell.Engine.Input;
 using Brightwell.Engine.Navigation;
 using Brightwell.Engine.UI;
 using Brightwell.Game.Carry;
@@ -82,6 +83,7 @@ public static class SchoolGamePlayScene
         new SceneObject("Wallet").AddComponent<CoinManager>(c => c.coinsText = hud.Coins);
 
         var intro = IntroCutscene.Build(school, IntroTime, out var skip);
+        intro.AddComponent<HideTouchControls>();
         var levelsRoot = new SceneObject("Levels");
         levelsRoot.SetActive(false);
 
