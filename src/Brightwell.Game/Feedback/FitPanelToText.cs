@@ -26,6 +26,8 @@ public sealed class FitPanelToText : Component
     /// <summary>The panel's picture for a height in whole canvas units, so its rounded corners keep their shape; null keeps the sprite.</summary>
     public Func<int, Sprite>? panelSprite;
 
+    private RectTransform? _box;
+    private RectTransform? _panel;
     private int _version = -1;
     private float _width = -1f;
     private float _fontSize = -1f;
@@ -39,8 +41,9 @@ public sealed class FitPanelToText : Component
 
     private void Fit()
     {
-        var box = text.GetComponent<RectTransform>();
-        var panel = GetComponent<RectTransform>();
+        // Looked up once: the check below runs every frame.
+        var box = _box ??= text.GetComponent<RectTransform>();
+        var panel = _panel ??= GetComponent<RectTransform>();
         if (box is null || panel is null)
         {
             return;
