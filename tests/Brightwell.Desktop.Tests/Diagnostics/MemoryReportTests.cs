@@ -2,6 +2,7 @@ using Brightwell.Desktop.Diagnostics;
 
 namespace Brightwell.Desktop.Tests.Diagnostics;
 
+[Collection(ProcessHeapCollection.Name)]
 public class MemoryReportTests
 {
     [Theory]
